@@ -1,0 +1,53 @@
+namespace Engine.Rendering;
+
+/// <summary>
+/// A picture the backend uploads: read from an image file, or given as RGBA pixels (text bitmaps, generated art).
+/// A new <see cref="Version"/> tells the backend to upload the pixels again.
+/// </summary>
+public sealed class Texture
+{
+    private static int _nextId;
+
+    private Texture(string? filePath, int width, int height)
+    {
+        Id = Interlocked.Increment(ref _nextId);
+        FilePath = filePath;
+        Width = width;
+        Height = height;
+    }
+
+    public int Id { get; }
+
+    /// <summary>The image file behind the texture, or null for pixels in memory.</summary>
+    public string? FilePath { get; }
+
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    /// <summary>Straight-alpha RGBA, 4 bytes a pixel, rows top to bottom; null for file textures.</summary>
+    public byte[]? Pixels { get; private set; }
+
+    public int Version { get; private set; }
+
+    public static Texture FromFile(string path, int width, int height) => new(path, width, height);
+
+    public static Texture FromPixels(byte[] rgba, int width, int height)
+    {
+        var texture = new Texture(null, width, height);
+        texture.SetPixels(rgba, width, height);
+        return texture;
+    }
+
+    public void SetPixels(byte[] rgba, int width, int height)
+    {
+        if (rgba.Length < width * height * 4)
+        {
+            throw new ArgumentException("The pixel buffer is smaller than the texture.", nameof(rgba));
+        }
+        Pixels = rgba;
+        Width = width;
+        Height = height;
+        Version++;
+    }
+}
