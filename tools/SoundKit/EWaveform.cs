@@ -1,0 +1,9 @@
+namespace SoundKit;
+
+public enum EWaveform
+{
+    Sine,
+    Triangle,
+    Square,
+    Noise,
+}
