@@ -1,0 +1,8 @@
+namespace Engine.Text;
+
+public enum ETextHorizontalAlignment
+{
+    Left = 0,
+    Center = 1,
+    Right = 2,
+}
