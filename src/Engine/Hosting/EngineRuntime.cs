@@ -108,6 +108,8 @@ public sealed class EngineRuntime : IDisposable
         QuitRequested = true;
         Lifecycle.DispatchQuit();
         Quitting?.Invoke();
+        // Preferences are flushed explicitly; quitting is the last chance.
+        Preferences.Save();
     }
 
     /// <summary>Runs one frame of <paramref name="rawDelta"/> seconds of the host's clock.</summary>
