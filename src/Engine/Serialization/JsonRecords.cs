@@ -72,7 +72,8 @@ public static class JsonRecords
 
     private static void UseFields(JsonTypeInfo typeInfo)
     {
-        if (typeInfo.Kind != JsonTypeInfoKind.Object)
+        // A nullable struct reports itself as an object but is written by its underlying type's contract.
+        if (typeInfo.Kind != JsonTypeInfoKind.Object || Nullable.GetUnderlyingType(typeInfo.Type) != null)
         {
             return;
         }

@@ -61,6 +61,8 @@ public class JsonRecordsValueConstructorTests
         public EntryClass?[] slots = [];
         public string?[] names = [];
         public EntryStruct[] plain = [];
+        public EntryStruct? maybe;
+        public EntryRecordStruct? surely;
     }
 
     public static TheoryData<string, object, string> Records => new()
@@ -92,7 +94,7 @@ public class JsonRecordsValueConstructorTests
     }
 
     [Fact]
-    public void NullSlotsOfArraysAndListsStayNull()
+    public void NullSlotsAndNullableStructsStayAsTheyWere()
     {
         var wallet = new Wallet
         {
@@ -100,6 +102,7 @@ public class JsonRecordsValueConstructorTests
             slots = [new EntryClass(EKind.Heart, 2, 0), null],
             names = ["a", null],
             plain = [default, new EntryStruct(EKind.Coin, 3)],
+            surely = new EntryRecordStruct(EKind.Heart, 4),
         };
 
         var json = JsonRecords.Serialize(wallet);
@@ -112,5 +115,7 @@ public class JsonRecordsValueConstructorTests
         Assert.Equal(EKind.Heart, copy.slots[0]!.Kind);
         Assert.Equal(new string?[] { "a", null }, copy.names);
         Assert.Equal([default, new EntryStruct(EKind.Coin, 3)], copy.plain);
+        Assert.Null(copy.maybe);
+        Assert.Equal(new EntryRecordStruct(EKind.Heart, 4), copy.surely);
     }
 }
