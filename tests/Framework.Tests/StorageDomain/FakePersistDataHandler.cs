@@ -20,6 +20,11 @@ internal sealed class FakePersistDataHandler : IPersistDataHandler
 
     public IReadOnlyList<string> Writes => _writes;
 
+    /// <summary>Loads of this file name wait until <see cref="ReleaseLoads"/> is set.</summary>
+    public string? HeldLoad { get; set; }
+
+    public ManualResetEventSlim ReleaseLoads { get; } = new(false);
+
     public void ClearWrites() => _writes.Clear();
 
     public bool SaveData<T>(T data, string path, byte[] key) => Save(data!, path);
@@ -27,10 +32,10 @@ internal sealed class FakePersistDataHandler : IPersistDataHandler
     public bool SaveEncryptedData<T>(T wordSource, Encoding encoding, string path, byte[] key, byte[] iv) => Save(wordSource!, path);
 
     public Task<(bool IsFound, T? Data)> LoadDataAsync<T>(string path, byte[] key) =>
-        Task.Run(() => _files.TryGetValue(Path.GetFileName(path), out var text) ? (true, _json.Deserialize<T>(text)) : (false, default(T)));
+        Task.Run(() => Read(path, out var text) ? (true, _json.Deserialize<T>(text)) : (false, default(T)));
 
     public Task<(bool IsFound, object? Data)> LoadDataAsync(string path, byte[] key, Type dataType) =>
-        Task.Run(() => _files.TryGetValue(Path.GetFileName(path), out var text) ? (true, _json.Deserialize(text, dataType)) : (false, (object?)null));
+        Task.Run(() => Read(path, out var text) ? (true, _json.Deserialize(text, dataType)) : (false, (object?)null));
 
     public string? LoadStringData(string path, byte[] key) => throw new NotSupportedException();
 
@@ -58,6 +63,16 @@ internal sealed class FakePersistDataHandler : IPersistDataHandler
     public (bool IsFound, T? Data) LoadEncryptedData<T>(Encoding encoding, string path, byte[] key, byte[] iv) => throw new NotSupportedException();
 
     public bool SaveEncryptedStringData(string data, Encoding encoding, string path, byte[] key, byte[] iv) => throw new NotSupportedException();
+
+    private bool Read(string path, out string text)
+    {
+        var name = Path.GetFileName(path);
+        if (name == HeldLoad)
+        {
+            ReleaseLoads.Wait(TimeSpan.FromSeconds(30));
+        }
+        return _files.TryGetValue(name, out text!);
+    }
 
     private bool Save(object data, string path)
     {
