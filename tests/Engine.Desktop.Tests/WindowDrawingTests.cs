@@ -48,6 +48,14 @@ public sealed class WindowDrawingTests(WindowDrawingTests.DrawnProbe probe) : IC
     }
 
     [WindowFact]
+    public void SteadyFramesAllocateNothing()
+    {
+        var info = File.ReadAllLines(probe.Run.File(WindowProbe.INFO_FILE));
+
+        Assert.Contains("allocated 0", info);
+    }
+
+    [WindowFact]
     public void AMachineWithoutSoundWarnsOnceAndRunsOn()
     {
         var run = probe.Run;

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Engine.Audio;
+using Engine.Core;
+using Engine.Desktop.Audio;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Platform;
@@ -11,7 +13,8 @@ namespace Engine.Desktop.Tests.Probe;
 /// <summary>
 /// The program the window tests start under a virtual display (this test assembly run with <c>dotnet</c>):
 /// <c>--draw DIR</c> draws <see cref="ProbeScene"/> and saves screenshots; <c>--input DIR</c> writes every input
-/// event it receives to DIR/events.log until DIR/stop appears.
+/// event it receives to DIR/events.log until DIR/stop appears; <c>--audio DIR ASSETS</c> plays sounds through the
+/// raylib device (no window) and writes what happened to DIR/info.txt.
 /// </summary>
 public static class WindowProbe
 {
@@ -25,9 +28,10 @@ public static class WindowProbe
 
     public static int Main(string[] args)
     {
-        if (args.Length != 2 || (args[0] != "--draw" && args[0] != "--input"))
+        var valid = args.Length == 2 && args[0] is "--draw" or "--input" || args.Length == 3 && args[0] == "--audio";
+        if (!valid)
         {
-            Console.Error.WriteLine("usage: --draw DIR | --input DIR");
+            Console.Error.WriteLine("usage: --draw DIR | --input DIR | --audio DIR ASSETS");
             return 2;
         }
         var folder = Path.GetFullPath(args[1]);
@@ -36,7 +40,12 @@ public static class WindowProbe
         AppSettings.TargetFrameRate = 60;
         try
         {
-            return args[0] == "--draw" ? Draw(folder) : RecordInput(folder);
+            return args[0] switch
+            {
+                "--draw" => Draw(folder),
+                "--input" => RecordInput(folder),
+                _ => PlayAudio(folder, args[2]),
+            };
         }
         catch (Exception e)
         {
@@ -68,6 +77,12 @@ public static class WindowProbe
             return 1;
         }
 
+        // Steady frames: the host, the renderer and the input sampling allocate nothing.
+        host.RunFrames(5);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(30);
+        info.Add("allocated " + (GC.GetAllocatedBytesForCurrentThread() - before));
+
         Raylib.SetWindowSize(600, 700);
         for (var i = 0; i < 120 && Screen.Width != 600; i++)
         {
@@ -94,6 +109,58 @@ public static class WindowProbe
         while (!File.Exists(stop) && DateTime.UtcNow < deadline && host.RunFrames(1) == 1)
         {
         }
+        return 0;
+    }
+
+    private static int PlayAudio(string folder, string assets)
+    {
+        var info = new List<string>();
+        var errors = 0;
+        Log.Logged += (level, _) => errors += level == ELogLevel.Error ? 1 : 0;
+        using var device = new RaylibAudioDevice();
+        info.Add("audible " + device.Open());
+        if (device.IsAudible)
+        {
+            using var host = new HeadlessHost();
+            AudioDevices.Current = device;
+            host.Runtime.AddPhaseHandler(EFramePhase.Update, new AudioStreamPump());
+            var effect = AudioClip.FromFile(Path.Combine(assets, "Audio", "PopUpOpen.wav"))!;
+            var music = AudioClip.FromFile(Path.Combine(assets, "Audio", "Orvella.ogg"))!;
+            var musicSource = new SceneObject("Music").AddComponent<AudioSource>();
+            var effects = new SceneObject("Effects").AddComponent<AudioSource>();
+            host.Step();
+
+            musicSource.Clip = music;
+            musicSource.Loop = true;
+            musicSource.Play();
+            effects.Clip = effect;
+            effects.Loop = true;
+            effects.Play();
+            // More overlapping plays of one effect than it has copies, and more than the device has voices.
+            for (var i = 0; i < RaylibAudioDevice.MAX_VOICES + RaylibAudioDevice.COPIES_PER_SOUND; i++)
+            {
+                effects.PlayOneShot(effect, 0.5f);
+            }
+            host.StepFrames(30);
+            musicSource.Volume = 0.3f;
+            effects.Mute = true;
+            musicSource.Play();
+            host.StepFrames(30);
+
+            var stale = device.Play(effect, 1f, loop: false);
+            device.Stop(stale);
+            device.Stop(stale);
+            device.SetVolume(stale, 0.5f);
+            device.UnloadClip(effect);
+            effects.Stop();
+            host.StepFrames(5);
+            info.Add("music playing " + musicSource.IsPlaying);
+            musicSource.Stop();
+            AudioDevices.Current = null;
+        }
+        info.Add("errors " + errors);
+        info.Add("done");
+        File.WriteAllLines(Path.Combine(folder, INFO_FILE), info);
         return 0;
     }
 

@@ -52,10 +52,14 @@ public static class Tools
     }
 
     /// <summary>Runs to the end; the output on success, an exception with both streams otherwise.</summary>
-    public static string Run(string program, string display, TimeSpan limit, params string[] arguments)
+    public static string Run(string program, string display, TimeSpan limit, params string[] arguments) =>
+        Run(StartInfo(program, display, arguments), limit);
+
+    public static string Run(ProcessStartInfo start, TimeSpan limit)
     {
-        using var process = Process.Start(StartInfo(program, display, arguments))
-            ?? throw new InvalidOperationException($"{program} did not start.");
+        var program = start.FileName;
+        var arguments = start.ArgumentList;
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{program} did not start.");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(limit))
