@@ -35,38 +35,57 @@ public sealed class DesktopHost : FrameHost
 
     public DesktopHost(int width = DEFAULT_WIDTH, int height = DEFAULT_HEIGHT, string title = DEFAULT_TITLE) : base(new RealClock())
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (AppSettings.VSyncCount > 0)
+        try
         {
-            flags |= ConfigFlags.VSyncHint;
+            if (!CanOpenWindow(out var reason))
+            {
+                throw new InvalidOperationException($"The window cannot be opened: {reason}.");
+            }
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            var flags = ConfigFlags.ResizableWindow;
+            if (AppSettings.VSyncCount > 0)
+            {
+                flags |= ConfigFlags.VSyncHint;
+            }
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(width, height, title);
+            if (!Raylib.IsWindowReady())
+            {
+                throw new InvalidOperationException("The window could not be opened.");
+            }
+            // Escape is the game's back key, not a way out.
+            Raylib.SetExitKey(KeyboardKey.Null);
+
+            _renderer = new RaylibRenderer();
+            _input = new DesktopInput();
+            Clipboard = new DesktopClipboard();
+            _audio = RaylibAudioDevice.OpenOrSilent();
+            AudioDevices.Current = _audio;
+            Runtime.AddPhaseHandler(EFramePhase.Update, _audioPump);
+
+            UpdateScreen();
+            ApplyPacing();
         }
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, title);
-        if (!Raylib.IsWindowReady())
+        catch
         {
-            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+            // A half-made host leaves no window, hooks or running engine behind.
+            _input?.Dispose();
+            if (Raylib.IsWindowReady())
+            {
+                Raylib.CloseWindow();
+            }
+            base.Dispose();
+            throw;
         }
-        // Escape is the game's back key, not a way out.
-        Raylib.SetExitKey(KeyboardKey.Null);
-
-        _renderer = new RaylibRenderer();
-        _input = new DesktopInput();
-        Clipboard = new DesktopClipboard();
-        _audio = RaylibAudioDevice.OpenOrSilent();
-        AudioDevices.Current = _audio;
-        Runtime.AddPhaseHandler(EFramePhase.Update, _audioPump);
-
-        UpdateScreen();
-        ApplyPacing();
     }
+
+    /// <summary>Whether a window can be opened here; the host throws instead of starting when it cannot.</summary>
+    public static bool CanOpenWindow(out string reason) => DisplayCheck.CanOpenWindow(out reason);
 
     public IClipboard Clipboard { get; }
 
     /// <summary>True when every mouse and key event reaches the engine, however short (see <see cref="DesktopInput"/>).</summary>
     public bool SeesEveryInputEvent => _input.SeesEveryEvent;
-
-    public RaylibRenderer Renderer => _renderer;
 
     /// <summary>Runs frames until the window is closed or the engine quits.</summary>
     public void Run()
@@ -153,8 +172,8 @@ public sealed class DesktopHost : FrameHost
 
     private void DrawList()
     {
-        Raylib.ClearBackground(RaylibRenderer.ToRaylib(Engine.Rendering.Renderer.ClearColor));
-        _renderer.Draw(Engine.Rendering.Renderer.DrawList, Runtime.Time.RealtimeSinceStartup);
+        Raylib.ClearBackground(RaylibRenderer.ToRaylib(Renderer.ClearColor));
+        _renderer.Draw(Renderer.DrawList, Runtime.Time.RealtimeSinceStartup);
     }
 
     private static bool WriteScreenshot(string fullPath)
