@@ -278,7 +278,7 @@ public sealed class Sequence : Tween
             return;
         }
         var local = to - item.At;
-        if (!child.IsStarted && local < 0)
+        if (!child.IsStarted && local < -TIME_EPSILON)
         {
             return;
         }
