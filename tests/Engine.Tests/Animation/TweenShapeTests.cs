@@ -6,12 +6,6 @@ namespace Engine.Tests.Animation;
 
 public class TweenShapeTests
 {
-    public sealed class Swatch : IGraphic, IAlphaTarget, IAnchoredTarget
-    {
-        public Color Color { get; set; } = Color.White;
-        public float Alpha { get; set; } = 1f;
-        public Vector2 AnchoredPosition { get; set; }
-    }
 
     [Fact]
     public void A_jump_arcs_above_the_line_and_lands_on_the_end()
@@ -92,7 +86,7 @@ public class TweenShapeTests
     public void Interface_targets_reach_their_end(string name, Func<Swatch, Tween> start, Func<Swatch, float> read, float expected)
     {
         using var fixture = new TweenFixture();
-        var swatch = new Swatch();
+        var swatch = new SceneObject("Swatch").AddComponent<Swatch>();
         var tween = start(swatch);
 
         fixture.Host.StepFrames(2);
