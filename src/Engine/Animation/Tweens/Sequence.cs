@@ -3,8 +3,9 @@ using Engine.Platform;
 namespace Engine.Animation;
 
 /// <summary>
-/// Tweens and callbacks laid on one timeline. A tween put into a sequence is played by it alone; a sequence is
-/// built before it starts (in the frame it was created) and cannot change afterwards.
+/// Tweens and callbacks laid on one timeline. A tween put into a sequence is played by it alone, and its delay,
+/// duration and loops are read when it is added, so they are set first. A sequence is built before it starts
+/// (in the frame it was created) and cannot change afterwards.
 /// </summary>
 public sealed class Sequence : Tween
 {
