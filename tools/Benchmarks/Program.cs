@@ -7,6 +7,7 @@ public static class Program
     {
         ["engine"] = EngineBenchmark.Run,
         ["framework"] = FrameworkBenchmarks.Run,
+        ["tweens"] = TweenBenchmark.Run,
     };
 
     public static int Main(string[] args)

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Animation;
 
+using Engine.Tests.Support;
+
 namespace Engine.Tests.Animation;
 
 public class SequenceTimingTests

@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 
+using Engine.Tests.Support;
+
 namespace Engine.Tests.Animation;
 
 public class TweenKillTests

@@ -2,6 +2,8 @@ using Engine.Audio;
 using Engine.Platform;
 using Engine.Tests.Platform;
 
+using Engine.Tests.Support;
+
 namespace Engine.Tests.Audio;
 
 public sealed class AudioClipLoadTests : IDisposable

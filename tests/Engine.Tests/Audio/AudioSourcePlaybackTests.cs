@@ -4,6 +4,8 @@ using Engine.Hosting;
 using Engine.Platform;
 using Engine.Timing;
 
+using Engine.Tests.Support;
+
 namespace Engine.Tests.Audio;
 
 public sealed class AudioSourcePlaybackTests : IDisposable
@@ -195,7 +197,7 @@ public sealed class AudioSourcePlaybackTests : IDisposable
     [Fact]
     public void PlayWithoutAClipWarnsAndPlaysNothing()
     {
-        using var log = new Platform.LogRecorder();
+        using var log = new Support.LogRecorder();
 
         _source.Play();
 
