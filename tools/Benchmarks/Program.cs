@@ -6,6 +6,8 @@ public static class Program
     private static readonly Dictionary<string, Action> _benchmarks = new(StringComparer.OrdinalIgnoreCase)
     {
         ["engine"] = EngineBenchmark.Run,
+        ["framework"] = FrameworkBenchmarks.Run,
+        ["tweens"] = TweenBenchmark.Run,
     };
 
     public static int Main(string[] args)

@@ -60,10 +60,23 @@ public sealed class HeadlessHost : FrameHost
         return condition();
     }
 
-    /// <summary>Steps frames until the task completes; a task still running after the cap fails loudly instead of hanging.</summary>
+    /// <summary>
+    /// Steps frames until the task completes; a task still running after the cap fails loudly instead of hanging.
+    /// Headless frames take microseconds, so between frames the thread pool gets up to a millisecond to finish
+    /// work the task waits for; the cap then also bounds the wall-clock wait.
+    /// </summary>
     public void RunUntilComplete(Task task, int maxFrames = 10_000)
     {
-        if (!StepUntil(() => task.IsCompleted, maxFrames))
+        var waitHandle = ((IAsyncResult)task).AsyncWaitHandle;
+        for (var i = 0; i < maxFrames && !task.IsCompleted; i++)
+        {
+            Step();
+            if (!task.IsCompleted && Runtime.MainThreadContext.PendingCount == 0)
+            {
+                waitHandle.WaitOne(1);
+            }
+        }
+        if (!task.IsCompleted)
         {
             throw new TimeoutException($"The task did not complete within {maxFrames} frames.");
         }
