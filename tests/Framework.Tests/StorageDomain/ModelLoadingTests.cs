@@ -100,7 +100,7 @@ public sealed class ModelLoadingTests : IDisposable
         storage.LoadingModelAsync<BetaModel>("Beta.bin", false, model => calls.Add((model.ModelName, MainThread.IsMainThread)));
         var loading = storage.WaitForLoading();
         Assert.Empty(calls);
-        Frames.RunUntilComplete(host, loading);
+        host.RunUntilComplete(loading);
 
         Assert.Equal(2, calls.Count);
         Assert.All(calls, call => Assert.True(call.IsMainThread, call.Name));
@@ -145,7 +145,7 @@ public sealed class ModelLoadingTests : IDisposable
 
         storage.LoadingModelAsync<AlphaModel>("Alpha.bin", false, Keep);
         storage.LoadingModelAsync<AlphaModel>("Alpha.bin", false, Keep);
-        Frames.RunUntilComplete(host, storage.WaitForLoading());
+        host.RunUntilComplete(storage.WaitForLoading());
         var afterwards = models.Count;
         storage.LoadingModelAsync<AlphaModel>("Alpha.bin", false, Keep);
 
