@@ -3,6 +3,8 @@ namespace Tovrik.StorageDomain.Abstraction;
 /// <summary>
 /// The typed key-value database (string, int, float, bool) and the loading of data models by file name, once per
 /// name and shared by later requests. Key-value calls belong on the main thread, after the storage's loader.
+/// <see cref="GetValue{T}"/> and <see cref="SetValue{T}"/> refuse, with an argument error and no change, an empty
+/// key, the key "@DataType!", a line break in the key or in a text value, and a null text.
 /// </summary>
 public interface IStorage
 {
@@ -12,7 +14,8 @@ public interface IStorage
     /// <summary>
     /// Loads the model of file <paramref name="dataName"/> on a worker and hands it to <paramref name="onLoad"/> in
     /// the synchronization context that was current at this call (inline on the worker when there was none).
-    /// A missing or rejected file gives a fresh model after its <see cref="IStorageItem.Initialization"/>.
+    /// A missing or rejected file gives a fresh model after its <see cref="IStorageItem.Initialization"/>. A name
+    /// already loaded as a type that is not a T throws <see cref="InvalidCastException"/>.
     /// </summary>
     void LoadingModelAsync<T>(string dataName, bool isEncrypt, Action<T> onLoad) where T : class, IStorageItem, new();
 

@@ -292,9 +292,7 @@ public sealed class StorageSystem : IStorage, IStorageOperation
         SaveStorageItemFiles();
     }
 
-    private static Task<T> AsModel<T>(Task<IStorageItem> model) where T : class => CastAsync<T>(model);
-
-    private static async Task<T> CastAsync<T>(Task<IStorageItem> model) where T : class =>
+    private static async Task<T> AsModel<T>(Task<IStorageItem> model) where T : class =>
         (T)await model.ConfigureAwait(false);
 
     private static void Deliver<T>(Action<T> onLoad, T model, SynchronizationContext? context, TaskCompletionSource completion)
