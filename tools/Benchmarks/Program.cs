@@ -8,6 +8,7 @@ public static class Program
         ["engine"] = EngineBenchmark.Run,
         ["framework"] = FrameworkBenchmarks.Run,
         ["tweens"] = TweenBenchmark.Run,
+        ["storage"] = StorageBenchmark.Run,
     };
 
     public static int Main(string[] args)
