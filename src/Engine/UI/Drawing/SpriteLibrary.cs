@@ -87,10 +87,10 @@ public sealed class SpriteLibrary
         return sprites;
     }
 
-    /// <summary>Forward slashes, no leading slash, no ".png" ending.</summary>
+    /// <summary>Forward slashes and no ".png" ending; a leading slash stays, so rooted names are refused later.</summary>
     public static string NormalizeName(string name)
     {
-        var normalized = name.Replace('\\', '/').Trim().TrimStart('/');
+        var normalized = name.Replace('\\', '/').Trim();
         return normalized.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? normalized[..^4] : normalized;
     }
 
