@@ -79,6 +79,23 @@ public class LayoutGroupTests
         }
     }
 
+    [Fact]
+    public void A_child_minimum_wider_than_the_group_wins()
+    {
+        var (ui, panel) = Panel();
+        using (ui)
+        {
+            panel.SceneObject.AddComponent<VerticalLayoutGroup>();
+            var wide = UiScene.Rect("Wide", panel.SceneObject, Vector2.Zero, new Vector2(10, 10));
+            var element = wide.SceneObject.AddComponent<LayoutElement>();
+            element.MinWidth = 800;
+            element.FlexibleWidth = 1;
+            ui.Host.Step();
+
+            Assert.Equal(800, wide.Rect.Width, 3);
+        }
+    }
+
     [Theory]
     [InlineData("as many columns as fit, from the upper left", EGridConstraint.Flexible, EGridCorner.UpperLeft, 1, new[] { -300f, 100f, -150f, 100f, 0f, 100f, 150f, 100f, -300f, 0f, -150f, 0f })]
     [InlineData("two columns mirrored from the upper right", EGridConstraint.FixedColumnCount, EGridCorner.UpperRight, 2, new[] { -150f, 100f, -300f, 100f, -150f, 0f, -300f, 0f, -150f, -100f, -300f, -100f })]

@@ -16,11 +16,12 @@ internal static class CanvasWalker
         var worldToScreen = UIScreenSpace.WorldToScreen;
         for (var i = 0; i < canvases.Count; i++)
         {
-            var node = canvases[i].SceneObject;
-            if (!node.ActiveInHierarchy)
+            // A canvas destroyed this frame stays listed until its disabled step; it draws inline meanwhile.
+            if (!canvases[i].IsActiveAndEnabled)
             {
                 continue;
             }
+            var node = canvases[i].SceneObject;
             var state = Inherited(node, worldToScreen);
             DrawNode(list, node, ParentWorld(node), worldToScreen, state, isSortRoot: true);
         }
@@ -33,11 +34,12 @@ internal static class CanvasWalker
         var worldPoint = UIScreenSpace.FromScreenPixels(screenPoint);
         for (var i = canvases.Count - 1; i >= 0; i--)
         {
-            var node = canvases[i].SceneObject;
-            if (!node.ActiveInHierarchy)
+            // A canvas destroyed this frame stays listed until its disabled step; it draws inline meanwhile.
+            if (!canvases[i].IsActiveAndEnabled)
             {
                 continue;
             }
+            var node = canvases[i].SceneObject;
             var state = Inherited(node, worldToScreen);
             var hit = HitNode(node, ParentWorld(node), worldToScreen, state, isSortRoot: true, screenPoint, worldPoint);
             if (hit != null)

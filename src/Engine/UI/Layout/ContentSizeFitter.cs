@@ -23,6 +23,7 @@ public sealed class ContentSizeFitter : Behaviour, ILayoutSelfController
             return;
         }
         var rect = LayoutRect.Ensure(SceneObject);
+        LayoutUtility.CalculateElements(rect, axis);
         var size = mode == EFitMode.MinSize ? LayoutUtility.GetMinSize(rect, axis) : LayoutUtility.GetPreferredSize(rect, axis);
         rect.SetSizeWithCurrentAnchors((EAxis)axis, size);
     }

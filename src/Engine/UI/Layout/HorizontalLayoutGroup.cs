@@ -9,7 +9,11 @@ public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
         CalcAlongAxis(0, isVertical: false);
     }
 
-    public override void CalculateLayoutInputVertical() => CalcAlongAxis(1, isVertical: false);
+    public override void CalculateLayoutInputVertical()
+    {
+        CalculateChildrenVertical();
+        CalcAlongAxis(1, isVertical: false);
+    }
 
     public override void SetLayoutHorizontal() => SetChildrenAlongAxis(0, isVertical: false);
 

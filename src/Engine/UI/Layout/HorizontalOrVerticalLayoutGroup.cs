@@ -73,7 +73,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             {
                 var child = children[i];
                 GetChildSizes(child, axis, controlSize, forceExpand, out var min, out var preferred, out var flexible);
-                var required = Math.Clamp(innerSize, min, flexible > 0 ? size : preferred);
+                // Not Math.Clamp: a minimum above the room available wins instead of throwing.
+                var required = MathF.Max(min, MathF.Min(innerSize, flexible > 0 ? size : preferred));
                 var start = GetStartOffset(axis, required);
                 if (controlSize)
                 {

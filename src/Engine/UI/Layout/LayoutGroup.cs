@@ -55,10 +55,20 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
                 continue;
             }
             _rectChildren.Add(rect);
+            LayoutUtility.CalculateElements(rect, 0);
         }
     }
 
     public abstract void CalculateLayoutInputVertical();
+
+    /// <summary>Lets the children's own layout sources (labels) measure themselves before their heights are read.</summary>
+    protected void CalculateChildrenVertical()
+    {
+        for (var i = 0; i < _rectChildren.Count; i++)
+        {
+            LayoutUtility.CalculateElements(_rectChildren[i], 1);
+        }
+    }
 
     public abstract void SetLayoutHorizontal();
 

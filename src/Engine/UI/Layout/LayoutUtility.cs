@@ -61,6 +61,30 @@ public static class LayoutUtility
         return result;
     }
 
+    /// <summary>
+    /// Runs the calculate step of one axis on the object's layout sources other than groups (the layout pass runs
+    /// those itself, deepest first); groups and fitters call it before they read the sizes.
+    /// </summary>
+    public static void CalculateElements(LayoutRect rect, int axis)
+    {
+        var components = rect.SceneObject.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not ILayoutElement element || components[i] is LayoutGroup || !IsLive(components[i]))
+            {
+                continue;
+            }
+            if (axis == 0)
+            {
+                element.CalculateLayoutInputHorizontal();
+            }
+            else
+            {
+                element.CalculateLayoutInputVertical();
+            }
+        }
+    }
+
     /// <summary>Whether a layout group should leave the rect out.</summary>
     public static bool IsIgnored(LayoutRect rect)
     {
