@@ -15,8 +15,6 @@ internal sealed class CanvasList
     private int _layersVersion = -1;
     private bool _dirty = true;
 
-    public IReadOnlyList<Canvas> Registered => _registered;
-
     public void Add(Canvas canvas)
     {
         if (!_registered.Contains(canvas))

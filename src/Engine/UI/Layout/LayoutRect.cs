@@ -202,13 +202,6 @@ public class LayoutRect : Transform
         AnchoredPosition = anchored;
     }
 
-    /// <summary>Sets the anchored position along one axis only, keeping the size; layout groups place children with it.</summary>
-    internal void SetInsetFromParentEdge(EEdge edge, float inset)
-    {
-        var axis = edge is EEdge.Top or EEdge.Bottom ? 1 : 0;
-        SetInsetAndSizeFromParentEdge(edge, inset, axis == 0 ? _sizeDelta.X : _sizeDelta.Y);
-    }
-
     /// <summary>Corners in local units: bottom-left, top-left, top-right, bottom-right.</summary>
     public void GetLocalCorners(Span<Vector3> corners)
     {
