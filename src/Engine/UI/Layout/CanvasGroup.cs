@@ -8,7 +8,7 @@ namespace Engine.UI;
 /// the pointer passes through the subtree; when not interactable, buttons and other selectables below ignore the pointer.
 /// Parent groups stack unless <see cref="IgnoreParentGroups"/> is set.
 /// </summary>
-public sealed class CanvasGroup : Behaviour
+public sealed class CanvasGroup : Behaviour, Engine.Animation.IAlphaTarget
 {
     [SerializeField] private float _alpha = 1f;
     [SerializeField] private bool _interactable = true;

@@ -12,7 +12,7 @@ namespace Engine.UI;
 /// The anchored position is the truth: when the parent's rect changes, the local position follows so that the
 /// anchored position stays. The rects are computed lazily and cached until something that shapes them changes.
 /// </summary>
-public class LayoutRect : Transform
+public class LayoutRect : Transform, Engine.Animation.IAnchoredTarget
 {
     private static int _generation;
 
@@ -277,13 +277,12 @@ public class LayoutRect : Transform
         Invalidate();
     }
 
-    protected internal override void OnParentChanged()
+    protected internal override void OnParentChanged(bool worldPositionStays)
     {
         // A re-parent that kept the world placement rewrote the local position: keep it and measure the
         // anchored position afresh. One that kept the local values keeps the anchored position instead.
-        var local = LocalPosition;
-        _keepLocalOnSync = local.X != _lastSeenLocal.X || local.Y != _lastSeenLocal.Y;
-        base.OnParentChanged();
+        _keepLocalOnSync = worldPositionStays;
+        base.OnParentChanged(worldPositionStays);
         Invalidate();
     }
 
