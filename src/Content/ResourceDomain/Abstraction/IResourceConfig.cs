@@ -1,0 +1,3 @@
+namespace Tovrik.ResourceDomain.Abstraction;
+
+public interface IResourceConfig { int ShiftCount { get; } bool IsPreloadBundles { get; } }
