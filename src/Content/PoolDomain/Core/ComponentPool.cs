@@ -26,19 +26,12 @@ public sealed class ComponentPool
 
     public void AddItem(Component item) => _queue.Enqueue(item);
 
-    /// <summary>The oldest queued copy that still exists, or a new one under the parent.</summary>
+    /// <summary>The oldest queued copy, or a new one under the parent when the queue is empty or that copy was destroyed.</summary>
     public Component GetItem(SceneObject? parent)
     {
-        while (_queue.Count > 0)
-        {
-            var queued = _queue.Dequeue();
-            // A copy destroyed while it waited is dropped.
-            if (EngineObject.IsAlive(queued))
-            {
-                return queued;
-            }
-        }
-        return CreateCopy(parent);
+        var item = _queue.Count > 0 ? _queue.Dequeue() : null;
+        // A copy destroyed while it waited is dropped and replaced, as in the behaviour pools.
+        return EngineObject.IsAlive(item) ? item! : CreateCopy(parent);
     }
 
     public T GetItem<T>(SceneObject? parent) => (T)(object)GetItem(parent);

@@ -27,21 +27,16 @@ public sealed class ObjectPool
         _queue.Enqueue(item);
     }
 
-    /// <summary>The oldest queued copy that still exists, or a new one under the parent; activated.</summary>
+    /// <summary>The oldest queued copy, or a new one under the parent when the queue is empty or that copy was destroyed; activated.</summary>
     public SceneObject GetItem(SceneObject? parent)
     {
-        SceneObject? item = null;
-        while (item == null && _queue.Count > 0)
+        SceneObject? item = _queue.Count > 0 ? _queue.Dequeue() : null;
+        if (!EngineObject.IsAlive(item))
         {
-            var queued = _queue.Dequeue();
-            // A copy destroyed while it waited is dropped.
-            if (EngineObject.IsAlive(queued))
-            {
-                item = queued;
-            }
+            // A copy destroyed while it waited is dropped and replaced, as in the behaviour pools.
+            item = CreateCopy(parent);
         }
-        item ??= CreateCopy(parent);
-        item.SetActive(true);
+        item!.SetActive(true);
         return item;
     }
 
