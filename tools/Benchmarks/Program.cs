@@ -7,6 +7,8 @@ public static class Program
     {
         ["engine"] = EngineBenchmark.Run,
         ["framework"] = FrameworkBenchmarks.Run,
+        ["tweens"] = TweenBenchmark.Run,
+        ["storage"] = StorageBenchmark.Run,
     };
 
     public static int Main(string[] args)

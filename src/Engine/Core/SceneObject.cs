@@ -168,7 +168,7 @@ public sealed class SceneObject : EngineObject
                 parentScale.Y == 0 ? 0 : worldScale.Y / parentScale.Y,
                 parentScale.Z == 0 ? 0 : worldScale.Z / parentScale.Z);
         }
-        _transform.OnParentChanged();
+        _transform.OnParentChanged(worldPositionStays);
         _runtime.Lifecycle.NotifyHierarchyChanged(this);
         RefreshActiveInHierarchy();
     }

@@ -112,8 +112,8 @@ public class Transform : Component
 
     protected void Touch() => Version++;
 
-    /// <summary>Called after the object moved to another parent.</summary>
-    protected internal virtual void OnParentChanged()
+    /// <summary>Called after the object moved to another parent, keeping its world placement or its local one.</summary>
+    protected internal virtual void OnParentChanged(bool worldPositionStays)
     {
         Touch();
     }

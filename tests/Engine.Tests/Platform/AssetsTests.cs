@@ -1,6 +1,8 @@
 using Engine.Platform;
 using Engine.Threading;
 
+using Engine.Tests.Support;
+
 namespace Engine.Tests.Platform;
 
 public sealed class AssetsTests : IDisposable

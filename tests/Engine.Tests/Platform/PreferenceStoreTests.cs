@@ -1,6 +1,8 @@
 using System.Globalization;
 using Engine.Platform;
 
+using Engine.Tests.Support;
+
 namespace Engine.Tests.Platform;
 
 public class PreferenceStoreTests

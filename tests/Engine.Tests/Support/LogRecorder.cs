@@ -2,20 +2,36 @@ using Engine.Platform;
 
 namespace Engine.Tests.Support;
 
-/// <summary>Records what is logged while it lives.</summary>
+/// <summary>Records every logged line while alive.</summary>
 public sealed class LogRecorder : IDisposable
 {
-    public List<string> Warnings { get; } = new();
+    private readonly List<(ELogLevel Level, string Message)> _lines = [];
 
-    public List<string> Errors { get; } = new();
+    public LogRecorder()
+    {
+        Log.Logged += OnLogged;
+    }
 
-    public LogRecorder() => Log.Logged += OnLogged;
+    public IReadOnlyList<(ELogLevel Level, string Message)> Lines
+    {
+        get { lock (_lines) { return _lines.ToArray(); } }
+    }
+
+    public List<string> Warnings => Of(ELogLevel.Warning);
+
+    public List<string> Errors => Of(ELogLevel.Error);
+
+    private List<string> Of(ELogLevel level) => Lines.Where(line => line.Level == level).Select(line => line.Message).ToList();
+
+    public bool Has(ELogLevel level, string fragment) => Lines.Any(line => line.Level == level && line.Message.Contains(fragment, StringComparison.Ordinal));
+
+    public void Dispose() => Log.Logged -= OnLogged;
 
     private void OnLogged(ELogLevel level, string message)
     {
-        if (level == ELogLevel.Warning) Warnings.Add(message);
-        if (level == ELogLevel.Error) Errors.Add(message);
+        lock (_lines)
+        {
+            _lines.Add((level, message));
+        }
     }
-
-    public void Dispose() => Log.Logged -= OnLogged;
 }

@@ -1,0 +1,268 @@
+using Engine.Audio;
+using Engine.Desktop.Audio;
+using Engine.Desktop.Clipboard;
+using Engine.Desktop.Input;
+using Engine.Desktop.Rendering;
+using Engine.Hosting;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Timing;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Runs the engine in a desktop window on the real clock: samples input, runs the frame, draws the draw list
+/// and paces frames from <see cref="AppSettings"/>. Closing the window quits the engine and ends the loop.
+/// One host at a time per process, on the thread that created it.
+/// </summary>
+public sealed class DesktopHost : FrameHost
+{
+    public const int DEFAULT_WIDTH = 540;
+    public const int DEFAULT_HEIGHT = 960;
+    public const string DEFAULT_TITLE = "Category Cards";
+
+    private readonly RaylibRenderer _renderer;
+    private readonly DesktopInput _input;
+    private readonly AudioStreamPump _audioPump = new();
+    private readonly IAudioDevice _audio;
+    private bool _focused = true;
+    private int _appliedFrameRate = int.MinValue;
+    private int _appliedVSync = int.MinValue;
+    private bool _inFrame;
+    private string? _pendingScreenshot;
+    private bool _disposed;
+
+    public DesktopHost(int width = DEFAULT_WIDTH, int height = DEFAULT_HEIGHT, string title = DEFAULT_TITLE) : base(new RealClock())
+    {
+        try
+        {
+            if (!CanOpenWindow(out var reason))
+            {
+                throw new InvalidOperationException($"The window cannot be opened: {reason}.");
+            }
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            var flags = ConfigFlags.ResizableWindow;
+            if (AppSettings.VSyncCount > 0)
+            {
+                flags |= ConfigFlags.VSyncHint;
+            }
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(width, height, title);
+            if (!Raylib.IsWindowReady())
+            {
+                throw new InvalidOperationException("The window could not be opened.");
+            }
+            // Escape is the game's back key, not a way out.
+            Raylib.SetExitKey(KeyboardKey.Null);
+
+            _renderer = new RaylibRenderer();
+            _input = new DesktopInput();
+            Clipboard = new DesktopClipboard();
+            _audio = RaylibAudioDevice.OpenOrSilent();
+            AudioDevices.Current = _audio;
+            Runtime.AddPhaseHandler(EFramePhase.Update, _audioPump);
+
+            UpdateScreen();
+            ApplyPacing();
+        }
+        catch
+        {
+            // A half-made host leaves no window, hooks or running engine behind.
+            _input?.Dispose();
+            if (Raylib.IsWindowReady())
+            {
+                Raylib.CloseWindow();
+            }
+            base.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Whether a window can be opened here; the host throws instead of starting when it cannot.</summary>
+    public static bool CanOpenWindow(out string reason) => DisplayCheck.CanOpenWindow(out reason);
+
+    public IClipboard Clipboard { get; }
+
+    /// <summary>True when every mouse and key event reaches the engine, however short (see <see cref="DesktopInput"/>).</summary>
+    public bool SeesEveryInputEvent => _input.SeesEveryEvent;
+
+    /// <summary>Runs frames until the window is closed or the engine quits.</summary>
+    public void Run()
+    {
+        while (Step())
+        {
+        }
+    }
+
+    /// <summary>Runs up to <paramref name="count"/> frames; answers how many ran before the window closed or the engine quit.</summary>
+    public int RunFrames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (!Step())
+            {
+                return i;
+            }
+        }
+        return count;
+    }
+
+    /// <summary>
+    /// Writes what the window shows to a PNG file. Between frames the current draw list is drawn again and
+    /// captured at once; during a frame the capture is taken when that frame's drawing is done.
+    /// </summary>
+    public bool CaptureScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var fullPath = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(fullPath);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+        if (_inFrame)
+        {
+            _pendingScreenshot = fullPath;
+            return true;
+        }
+        Raylib.BeginDrawing();
+        DrawList();
+        var written = WriteScreenshot(fullPath);
+        Raylib.EndDrawing();
+        return written;
+    }
+
+    private bool Step()
+    {
+        if (Raylib.WindowShouldClose())
+        {
+            Runtime.Quit();
+        }
+        if (Runtime.QuitRequested)
+        {
+            return false;
+        }
+
+        UpdateFocus();
+        var (scaleX, scaleY) = UpdateScreen();
+        ApplyPacing();
+        _input.BeginFrame(scaleX, scaleY);
+
+        _inFrame = true;
+        try
+        {
+            RunFrame();
+            Raylib.BeginDrawing();
+            DrawList();
+            if (_pendingScreenshot != null)
+            {
+                WriteScreenshot(_pendingScreenshot);
+                _pendingScreenshot = null;
+            }
+            // Presents the frame, waits out the frame time and polls the window system, which runs the input callbacks.
+            Raylib.EndDrawing();
+        }
+        finally
+        {
+            _inFrame = false;
+        }
+        return !Runtime.QuitRequested;
+    }
+
+    private void DrawList()
+    {
+        Raylib.ClearBackground(RaylibRenderer.ToRaylib(Renderer.ClearColor));
+        _renderer.Draw(Renderer.DrawList, Runtime.Time.RealtimeSinceStartup);
+    }
+
+    private static bool WriteScreenshot(string fullPath)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        var written = Raylib.ExportImage(image, fullPath);
+        Raylib.UnloadImage(image);
+        if (!written)
+        {
+            Log.Error($"[Screen] Could not write the screenshot {fullPath}.");
+        }
+        return written;
+    }
+
+    private void UpdateFocus()
+    {
+        var focused = Raylib.IsWindowFocused();
+        if (focused == _focused)
+        {
+            return;
+        }
+        _focused = focused;
+        AppSettings.IsFocused = focused;
+        Runtime.SetFocus(focused);
+    }
+
+    /// <summary>Keeps the screen at the drawable size; answers how window coordinates scale to it.</summary>
+    private static (float ScaleX, float ScaleY) UpdateScreen()
+    {
+        var renderWidth = Raylib.GetRenderWidth();
+        var renderHeight = Raylib.GetRenderHeight();
+        Screen.SetSize(renderWidth, renderHeight);
+        var screenWidth = Raylib.GetScreenWidth();
+        var screenHeight = Raylib.GetScreenHeight();
+        var scaleX = screenWidth > 0 ? (float)renderWidth / screenWidth : 1f;
+        var scaleY = screenHeight > 0 ? (float)renderHeight / screenHeight : 1f;
+        Screen.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
+        return (scaleX, scaleY);
+    }
+
+    /// <summary>
+    /// With vertical sync the display paces the frames; the frame-rate cap above it (twice the refresh rate) only
+    /// matters where sync has no effect, as on a virtual display, so the loop never spins. Without sync the target
+    /// frame rate holds, and the refresh rate where none is set.
+    /// </summary>
+    private void ApplyPacing()
+    {
+        var frameRate = AppSettings.TargetFrameRate;
+        var vSync = AppSettings.VSyncCount;
+        if (frameRate == _appliedFrameRate && vSync == _appliedVSync)
+        {
+            return;
+        }
+        _appliedFrameRate = frameRate;
+        _appliedVSync = vSync;
+
+        var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        if (refresh <= 0)
+        {
+            refresh = 60;
+        }
+        if (vSync > 0)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            Raylib.SetTargetFPS(refresh * 2);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            Raylib.SetTargetFPS(frameRate > 0 ? frameRate : refresh);
+        }
+    }
+
+    public override void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        // The engine goes first: its sources stop their sounds and drop their textures while the devices still exist.
+        base.Dispose();
+        if (ReferenceEquals(AudioDevices.Current, _audio))
+        {
+            AudioDevices.Current = null;
+        }
+        _audio.Dispose();
+        _renderer.Dispose();
+        _input.Dispose();
+        Raylib.CloseWindow();
+    }
+}

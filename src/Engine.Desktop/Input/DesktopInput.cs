@@ -1,0 +1,47 @@
+using Engine.Platform;
+
+namespace Engine.Desktop.Input;
+
+/// <summary>
+/// Samples the mouse and keyboard into the engine's input queue: every event through the window callbacks
+/// where they can be hooked, else raylib's state once a frame.
+/// </summary>
+public sealed class DesktopInput : IDisposable
+{
+    private readonly FramePollingInput? _polling;
+
+    /// <summary>Call once the window is open, on its thread.</summary>
+    public DesktopInput()
+    {
+        if (GlfwInputHooks.TryInstall(out var reason))
+        {
+            SeesEveryEvent = true;
+            return;
+        }
+        Log.Warning($"[Input] Sampling the mouse once a frame ({reason}); a click shorter than a frame can be missed.");
+        _polling = new FramePollingInput();
+    }
+
+    /// <summary>True when every press and release reaches the queue, however short.</summary>
+    public bool SeesEveryEvent { get; }
+
+    /// <summary>Queues what happened since the last frame; the scale maps window coordinates to render pixels.</summary>
+    public void BeginFrame(float scaleX, float scaleY)
+    {
+        if (SeesEveryEvent)
+        {
+            GlfwInputHooks.Flush();
+            GlfwInputHooks.SetScale(scaleX, scaleY);
+            return;
+        }
+        _polling!.Sample(scaleX, scaleY);
+    }
+
+    public void Dispose()
+    {
+        if (SeesEveryEvent)
+        {
+            GlfwInputHooks.Uninstall();
+        }
+    }
+}

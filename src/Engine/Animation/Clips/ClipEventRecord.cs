@@ -1,0 +1,7 @@
+namespace Engine.Animation;
+
+public sealed class ClipEventRecord
+{
+    public float Time;
+    public string Name = string.Empty;
+}

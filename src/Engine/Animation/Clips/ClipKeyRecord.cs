@@ -1,0 +1,7 @@
+namespace Engine.Animation;
+
+public sealed class ClipKeyRecord
+{
+    public float Time;
+    public float[] Value = [];
+}

@@ -1,0 +1,21 @@
+namespace Engine.UI;
+
+/// <summary>Children side by side from the left, in sibling order.</summary>
+public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    public override void CalculateLayoutInputHorizontal()
+    {
+        base.CalculateLayoutInputHorizontal();
+        CalcAlongAxis(0, isVertical: false);
+    }
+
+    public override void CalculateLayoutInputVertical()
+    {
+        CalculateChildrenVertical();
+        CalcAlongAxis(1, isVertical: false);
+    }
+
+    public override void SetLayoutHorizontal() => SetChildrenAlongAxis(0, isVertical: false);
+
+    public override void SetLayoutVertical() => SetChildrenAlongAxis(1, isVertical: false);
+}

@@ -1,0 +1,21 @@
+namespace Engine.UI;
+
+/// <summary>Children stacked from the top, in sibling order.</summary>
+public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    public override void CalculateLayoutInputHorizontal()
+    {
+        base.CalculateLayoutInputHorizontal();
+        CalcAlongAxis(0, isVertical: true);
+    }
+
+    public override void CalculateLayoutInputVertical()
+    {
+        CalculateChildrenVertical();
+        CalcAlongAxis(1, isVertical: true);
+    }
+
+    public override void SetLayoutHorizontal() => SetChildrenAlongAxis(0, isVertical: true);
+
+    public override void SetLayoutVertical() => SetChildrenAlongAxis(1, isVertical: true);
+}

@@ -1,0 +1,16 @@
+namespace Engine.UI;
+
+/// <summary>Runs its click listeners when clicked while interactable.</summary>
+public class Button : Selectable, IPointerClickHandler
+{
+    public UIEvent OnClick { get; } = new();
+
+    public virtual void OnPointerClick(PointerEventData eventData)
+    {
+        if (!IsActiveAndEnabled || !IsInteractable())
+        {
+            return;
+        }
+        OnClick.Invoke();
+    }
+}

@@ -1,0 +1,150 @@
+using Engine.Hosting;
+using Engine.Platform;
+using Engine.Serialization;
+using Engine.Threading;
+using Managements.Core;
+using Tovrik.DependencyInjection.Core;
+using Tovrik.DependencyInjection.Extension;
+using Tovrik.ResourceDomain.Abstraction;
+using Tovrik.StorageDomain.Abstraction;
+using Tovrik.StorageDomain.Core;
+
+namespace Game.Tests.Managements;
+
+public sealed class SaveRestartTests : IDisposable
+{
+    private readonly TestFolders _folders = new();
+    private readonly List<string> _warnings = new();
+
+    public SaveRestartTests() => Log.Logged += OnLogged;
+
+    public void Dispose()
+    {
+        Log.Logged -= OnLogged;
+        _folders.Dispose();
+    }
+
+    [Fact]
+    public void ASavedStartIsReadBackByTheNextBuild()
+    {
+        var first = Start();
+        Assert.Equal(0, first.Keeper.Model!.Level);
+        first.Keeper.Model.Reach(12);
+        first.Storage.SetValue("InitialSetup", true);
+        first.Operation.ForceSave();
+
+        var second = Start();
+
+        Assert.Equal(12, second.Keeper.Model!.Level);
+        Assert.True(second.Storage.GetValue("InitialSetup", false));
+        Assert.True(second.Keeper.CalledBackOnMainThread);
+        Assert.True(second.Keeper.HadModelAtInitialization);
+        Assert.Empty(_warnings);
+    }
+
+    [Fact]
+    public void ADamagedSaveIsLoggedSetAsideAndTheBuildStillCompletes()
+    {
+        var first = Start();
+        first.Keeper.Model!.Reach(12);
+        first.Operation.ForceSave();
+        var file = Path.Combine(_folders.SaveFolder, ProgressModel.FILE_NAME);
+        var bytes = File.ReadAllBytes(file);
+        bytes[^2] ^= 0x20;
+        File.WriteAllBytes(file, bytes);
+
+        var second = Start();
+
+        Assert.Equal(0, second.Keeper.Model!.Level);
+        Assert.True(File.Exists(file + ".rejected"));
+        Assert.Contains(_warnings, warning => warning.Contains(ProgressModel.FILE_NAME) && warning.Contains("fresh model"));
+    }
+
+    /// <summary>One start: the storage services registered as the game's start-up registers them, built frame by frame.</summary>
+    private static (ProgressKeeper Keeper, IStorage Storage, IStorageOperation Operation) Start()
+    {
+        using var host = new HeadlessHost();
+        var services = new ServiceCollection("Initialization");
+        services.AddSingleton<IStorageSerializationHandler, DefaultJsonHandler>();
+        services.AddSingleton<IStorage, StorageSystem>(storage => storage.WaitForLoading());
+        services.AddSingleton<IStorageConfig, MainConfiguration>();
+        services.AddSingleton<IStorageOperation, StorageSystem>();
+        services.AddSingleton<IPersistDataHandler, FileHandler>();
+        services.AddSingleton<IResourceConfig, MainConfiguration>();
+        services.AddSingleton<ProgressKeeper>();
+
+        IServiceProvider? provider = null;
+        var build = services.Build(built => provider = built);
+        host.RunUntilComplete(build);
+        build.GetAwaiter().GetResult();
+
+        Assert.NotNull(provider);
+        Assert.Same(provider.GetService<IStorage>(), provider.GetService<IStorageOperation>());
+        Assert.Same(provider.GetService<IStorageConfig>(), provider.GetService<IResourceConfig>());
+        return (provider.GetService<ProgressKeeper>()!, provider.GetService<IStorage>()!, provider.GetService<IStorageOperation>()!);
+    }
+
+    private void OnLogged(ELogLevel level, string message)
+    {
+        if (level == ELogLevel.Warning)
+        {
+            lock (_warnings)
+            {
+                _warnings.Add(message);
+            }
+        }
+    }
+
+    /// <summary>A service as the game writes them: it asks for its model in its constructor.</summary>
+    public sealed class ProgressKeeper
+    {
+        public ProgressKeeper(IStorage storage)
+        {
+            storage.LoadingModelAsync<ProgressModel>(ProgressModel.FILE_NAME, false, model =>
+            {
+                Model = model;
+                CalledBackOnMainThread = MainThread.IsMainThread;
+            });
+        }
+
+        public ProgressModel? Model { get; private set; }
+
+        public bool CalledBackOnMainThread { get; private set; }
+
+        public bool HadModelAtInitialization { get; private set; }
+
+        private void Initialization() => HadModelAtInitialization = Model != null;
+    }
+
+    public sealed class ProgressModel : IStorageItem
+    {
+        public const string FILE_NAME = "PrMo.bin";
+
+        [SerializeField] private int _level;
+        private bool _isChanged;
+
+        public int Level => _level;
+
+        public bool IsEncrypt => false;
+
+        public string ModelName => FILE_NAME;
+
+        public Type DataType => typeof(ProgressModel);
+
+        public bool IsChanged => _isChanged;
+
+        public bool IsInvalid => false;
+
+        public void Reach(int level)
+        {
+            _level = level;
+            _isChanged = true;
+        }
+
+        public void SetAsSaved() => _isChanged = false;
+
+        public void Initialization() => _isChanged = true;
+
+        public void ClearData() => Reach(0);
+    }
+}
