@@ -70,7 +70,7 @@ public sealed class ResourceLoadingTests : IDisposable
     public void Reads_before_the_load_find_nothing_and_a_later_wait_completes_at_once()
     {
         var system = new ResourceSystem(null, null, new ResourceConfig(3), new InMemoryAssets()
-            .With(ResourceFixture.RESOURCE_DATA_FILE, ResourceFixture.ResourceData(ints: """[{ "_name": "Lives", "_variable": 5 }]""")));
+            .With(ResourceFixture.RESOURCE_DATA_FILE, ResourceFixture.ResourceData(ints: """[{ "_name": "Lives", "_variable": 5 }]""")), null);
 
         Assert.False(system.IsLoad);
         Assert.Equal(0, system.GetVariable<int>("Lives"));
@@ -82,7 +82,7 @@ public sealed class ResourceLoadingTests : IDisposable
     [Fact]
     public void The_wait_checks_and_completes_on_the_main_thread_even_when_started_on_a_worker()
     {
-        var system = new ResourceSystem(null, null, new ResourceConfig(3), new InMemoryAssets());
+        var system = new ResourceSystem(null, null, new ResourceConfig(3), new InMemoryAssets(), null);
         bool? completedOnMain = null;
 
         var wait = Task.Run(system.WaitForLoading);

@@ -8,7 +8,7 @@ namespace Tovrik.ResourceDomain.Core;
 /// <summary>
 /// The fixed table of data asset types by tag. A listed asset's type comes from its tag here, never from a type
 /// name resolved by reflection, so an asset file can only ever make one of these types. Later code registers its
-/// own types at start-up, before the resource system loads.
+/// own types at start-up, before the resource system loads; the same tag and type again changes nothing.
 /// </summary>
 public static class DataAssetTypes
 {
@@ -21,6 +21,8 @@ public static class DataAssetTypes
     static DataAssetTypes()
     {
         Register<DataCollection>(nameof(DataCollection));
+        Register<SpriteCollection>(nameof(SpriteCollection));
+        Register<SpriteCollectionByName>(nameof(SpriteCollectionByName));
         Register<ColorCollection>(nameof(ColorCollection));
         Register<MaterialCollectionByName>(nameof(MaterialCollectionByName));
         RegisterSheet<DailyrewardCollection, DailyrewardRow>();
@@ -55,9 +57,14 @@ public static class DataAssetTypes
         }
         lock (_gate)
         {
-            if (_types.ContainsKey(tag))
+            if (_types.TryGetValue(tag, out var known))
             {
-                throw new InvalidOperationException($"The data asset tag '{tag}' is registered already.");
+                // Every start of the game registers anew; only a second type under one tag is a mistake.
+                if (known.Type != type)
+                {
+                    throw new InvalidOperationException($"The data asset tag '{tag}' is {known.Type.Name} already.");
+                }
+                return;
             }
             _types.Add(tag, new DataAssetType(tag, type, extension, read));
         }

@@ -2,6 +2,7 @@ using System.Collections;
 using Engine.Platform;
 using Engine.Routines;
 using Engine.Threading;
+using Engine.UI;
 using Tovrik.ResourceDomain.Abstraction;
 using Tovrik.ResourceDomain.Data;
 using Tovrik.ResourceDomain.Extension;
@@ -10,28 +11,33 @@ namespace Tovrik.ResourceDomain.Core;
 
 /// <summary>
 /// The named data objects, configuration variables and persistent sprites of "ResourceData". Construction starts
-/// the load; the files are read and parsed on a worker and the tables are built on the main thread. A bad entry
-/// is logged and left out, so the load always finishes and the container build never waits forever.
+/// the load; the files are read and parsed on a worker, and the sprites are looked up and the tables built on the
+/// main thread. A bad entry is logged and left out, so the load always finishes and the container build never
+/// waits forever.
 /// </summary>
-public sealed class ResourceSystem : IVariableDatabase
+public sealed class ResourceSystem : ISpriteDatabase, IVariableDatabase
 {
     private const string TAG = "[ResourceSystem] ";
 
     private readonly IResourceConfig _resourceConfig;
     private readonly IContentDownloder? _downloadContent;
     private readonly IRemoteDataHandler? _remoteData;
+    private readonly SpriteLibrary? _sprites;
     private Dictionary<string, DataAsset> _objectCollectionTable = new(StringComparer.Ordinal);
     private Dictionary<string, object> _variableTable = new(StringComparer.Ordinal);
+    private Dictionary<string, Sprite> _persistSpriteTable = new(StringComparer.Ordinal);
     private int _counter;
 
     public ResourceSystem(IRemoteDataHandler? remoteDataHandler, IContentDownloder? downloadContentHandler, IResourceConfig resourceConfig)
-        : this(remoteDataHandler, downloadContentHandler, resourceConfig, EngineAssetSource.Instance)
+        : this(remoteDataHandler, downloadContentHandler, resourceConfig, EngineAssetSource.Instance, null)
     {
     }
 
-    internal ResourceSystem(IRemoteDataHandler? remoteDataHandler, IContentDownloder? downloadContentHandler, IResourceConfig resourceConfig, IAssetSource assets)
+    /// <param name="sprites">The sprite library; the one of assets/Sprites when none.</param>
+    internal ResourceSystem(IRemoteDataHandler? remoteDataHandler, IContentDownloder? downloadContentHandler, IResourceConfig resourceConfig, IAssetSource assets, SpriteLibrary? sprites)
     {
         ArgumentNullException.ThrowIfNull(resourceConfig);
+        _sprites = sprites;
         _remoteData = remoteDataHandler;
         _downloadContent = downloadContentHandler;
         _resourceConfig = resourceConfig;
@@ -53,6 +59,31 @@ public sealed class ResourceSystem : IVariableDatabase
             yield return new WaitUntil(() => IsLoad);
         }
     }
+
+    public Sprite? GetSpriteFromCollection(string key, int index)
+    {
+        if (!_objectCollectionTable.TryGetValue(key, out var value))
+        {
+            Log.Error(key + " , SpriteCollection not found");
+            return null;
+        }
+        // Another kind of object under the key is a type error.
+        return ((SpriteCollection)value)[index];
+    }
+
+    public int SpriteCollectionItemCount(string key)
+    {
+        if (!_objectCollectionTable.TryGetValue(key, out var value))
+        {
+            Log.Error(key + " , SpriteCollection not found");
+            return -1;
+        }
+        return ((SpriteCollection)value).ItemCount;
+    }
+
+    public Sprite? GetPersistSprite(string key) => _persistSpriteTable.GetValueOrDefault(key);
+
+    public ISpriteCollection? FindSpriteCollection(string key) => _objectCollectionTable.GetValueOrDefault(key) as SpriteCollection;
 
     public T? GetDataObject<T>(string key) where T : class
     {
@@ -117,7 +148,9 @@ public sealed class ResourceSystem : IVariableDatabase
             _downloadContent?.Initialization(data?.MainServerAddess, data?.IsAutoDonwload ?? false);
             if (data != null)
             {
-                _objectCollectionTable = BuildObjectTable(data);
+                var library = _sprites ?? SpriteLibrary.Default;
+                _persistSpriteTable = BuildPersistSpriteTable(data, library);
+                _objectCollectionTable = BuildObjectTable(data, library);
                 _variableTable = BuildVariableTable(data);
             }
             _remoteData?.RegisterData(_variableTable.AsReadOnly());
@@ -128,7 +161,33 @@ public sealed class ResourceSystem : IVariableDatabase
         }
     }
 
-    private static Dictionary<string, DataAsset> BuildObjectTable(ResourceData data)
+    private static Dictionary<string, Sprite> BuildPersistSpriteTable(ResourceData data, SpriteLibrary library)
+    {
+        var list = data.PersistSprites;
+        var table = new Dictionary<string, Sprite>(list.Count, StringComparer.Ordinal);
+        for (var i = 0; i < list.Count; i++)
+        {
+            var reference = list[i];
+            if (reference == null || string.IsNullOrEmpty(reference.Sprite))
+            {
+                Log.Error(TAG + "Skipped the empty entry " + i + " of the persistent sprites.");
+                continue;
+            }
+            var sprite = reference.Resolve(name => library.TryGet(name, out var found) ? found : null);
+            if (sprite == null)
+            {
+                Log.Error(TAG + "Skipped the persistent sprite " + reference.Name + ": there is no sprite " + reference.Sprite + ".");
+                continue;
+            }
+            if (!table.TryAdd(sprite.Name, sprite))
+            {
+                Log.Error(TAG + "Skipped the persistent sprite " + reference.Name + ": the name is taken.");
+            }
+        }
+        return table;
+    }
+
+    private static Dictionary<string, DataAsset> BuildObjectTable(ResourceData data, SpriteLibrary library)
     {
         var list = data.AssetObjects;
         var table = new Dictionary<string, DataAsset>(list.Count, StringComparer.Ordinal);
@@ -149,9 +208,25 @@ public sealed class ResourceSystem : IVariableDatabase
             if (!table.TryAdd(asset.AssetName, asset))
             {
                 Log.Error(TAG + "Skipped the data object " + reference.Asset + ": the name " + asset.AssetName + " is taken.");
+                continue;
+            }
+            if (asset is ISpriteUser user)
+            {
+                ResolveSprites(user, library);
             }
         }
         return table;
+    }
+
+    /// <summary>A sprite name without a sprite is logged; its slot stays empty.</summary>
+    private static void ResolveSprites(ISpriteUser user, SpriteLibrary library)
+    {
+        var problems = new List<string>();
+        user.ResolveSprites(name => library.TryGet(name, out var found) ? found : null, problems);
+        foreach (var problem in problems)
+        {
+            Log.Error(TAG + problem);
+        }
     }
 
     /// <summary>Texts, then floats, then ints, in one name space; the first of a name stays.</summary>

@@ -1,10 +1,11 @@
 using Engine.Platform;
 using Engine.Serialization;
+using Engine.UI;
 
 namespace Tovrik.ResourceDomain.Data;
 
 /// <summary>A data asset holding a plain list of data assets, each listed by reference with its type tag.</summary>
-public sealed class DataCollection : DataAsset
+public sealed class DataCollection : DataAsset, ISpriteUser
 {
     [SerializeField] private List<AssetReference?>? _collection;
 
@@ -21,4 +22,16 @@ public sealed class DataCollection : DataAsset
     }
 
     internal List<AssetReference?>? References => _collection;
+
+    void ISpriteUser.ResolveSprites(Func<string, Sprite?> find, List<string> problems)
+    {
+        if (_collection == null)
+        {
+            return;
+        }
+        foreach (var item in _collection)
+        {
+            (item?.Loaded as ISpriteUser)?.ResolveSprites(find, problems);
+        }
+    }
 }

@@ -24,6 +24,7 @@ public sealed class ResourceData
     [SerializeField] private List<StringVariable?>? _stringVars;
     [SerializeField] private List<FloatVariable?>? _floatVars;
     [SerializeField] private List<IntVariable?>? _intVars;
+    [SerializeField] private List<SpriteReference?>? _persistSprites;
 
     public string? MainServerAddess => _androidMainServerAddress;
 
@@ -42,4 +43,6 @@ public sealed class ResourceData
     public IReadOnlyList<FloatVariable?> FloatVars => _floatVars ?? (IReadOnlyList<FloatVariable?>)Array.Empty<FloatVariable?>();
 
     public IReadOnlyList<IntVariable?> IntVars => _intVars ?? (IReadOnlyList<IntVariable?>)Array.Empty<IntVariable?>();
+
+    public IReadOnlyList<SpriteReference?> PersistSprites => _persistSprites ?? (IReadOnlyList<SpriteReference?>)Array.Empty<SpriteReference?>();
 }
