@@ -1,5 +1,6 @@
 using AutoSheetData.Generated;
 using Content.Tests.Support;
+using Engine.Core;
 using Engine.Hosting;
 using Tovrik.ResourceDomain.Core;
 using Tovrik.ResourceDomain.Data;
@@ -17,9 +18,13 @@ public sealed class ResourceDataObjectTests : IDisposable
         .With(ResourceFixture.RESOURCE_DATA_FILE, ResourceFixture.ResourceData(objects: "[" +
             ResourceFixture.Ref("PoweruppriceCollection", "Sheets/PoweruppriceCollection") + "," +
             ResourceFixture.Ref("ColorCollection", "Config/Palette") + "," +
-            ResourceFixture.Ref("DataCollection", "Config/Steps") + "]"))
+            ResourceFixture.Ref("DataCollection", "Config/Steps") + "," +
+            ResourceFixture.Ref("MaterialCollectionByName", "Config/Materials") + "]"))
         .With("Sheets/PoweruppriceCollection.csv", "powerup,first,second,thirdplus\nHint,10,20,30\n")
         .With("Config/Palette.json", """{ "_colorItems": [{ "r": 1, "g": 0.5, "b": 0, "a": 1 }] }""")
+        .With("Config/Materials.json", """
+            { "_materialItems": [{ "_materialName": "Glow", "_material": { "_name": "glow", "_color": { "r": 0, "g": 1, "b": 0, "a": 0.5 } } }] }
+            """)
         .With("Config/Steps.json", $$"""{ "_collection": [{{ResourceFixture.Ref("ColorCollection", "Config/Palette")}}] }"""));
 
     public static TheoryData<string, Func<ResourceSystem, object?>, Type?> Lookups => new()
@@ -71,6 +76,20 @@ public sealed class ResourceDataObjectTests : IDisposable
 
         Assert.Null(read(system));
         Assert.Equal([message], log.Errors);
+    }
+
+    [Fact]
+    public void Authored_colours_and_materials_read_back()
+    {
+        var system = Load();
+        using var log = new LogRecorder();
+
+        Assert.Equal(new Color(1, 0.5f, 0, 1), system.GetDataObject<ColorCollection>("Palette")![0]);
+        var materials = system.GetDataObject<MaterialCollectionByName>("Materials")!;
+        Assert.Equal("glow", materials["Glow"]?.Name);
+        Assert.Equal(0.5f, materials[0]!.Material!.Color.a);
+        Assert.Null(materials["Dull"]);
+        Assert.Equal(["material Materials not in material collection"], log.Errors);
     }
 
     [Fact]

@@ -41,7 +41,7 @@ public sealed class ResourceSystem : ISpriteDatabase, IVariableDatabase
         _remoteData = remoteDataHandler;
         _downloadContent = downloadContentHandler;
         _resourceConfig = resourceConfig;
-        // No bundle manifest is read yet, so the bundle tables stay empty.
+        // There are no local bundles yet: as without a bundle manifest, the configuration asset is the one load.
         StartLoading(assets);
     }
 
@@ -252,9 +252,14 @@ public sealed class ResourceSystem : ISpriteDatabase, IVariableDatabase
 
     private static void AddVariable(Dictionary<string, object> table, string? name, object? value)
     {
-        if (string.IsNullOrEmpty(name) || value == null)
+        if (string.IsNullOrEmpty(name))
         {
             Log.Error(TAG + "Skipped an empty variable entry.");
+            return;
+        }
+        if (value == null)
+        {
+            Log.Error(TAG + "Skipped the variable " + name + ": it has no value.");
             return;
         }
         if (!table.TryAdd(name, value))
