@@ -1,0 +1,19 @@
+using Engine.Core;
+using Engine.Scenes;
+using Managements.Core;
+using Services.Core;
+
+namespace Game.Scenes;
+
+/// <summary>The main menu, loaded on top of the boot scene: a level root named as the scene. The menu's screens come with the screens and HUD.</summary>
+public static class MainMenuSceneBuilder
+{
+    public const string SCENE_NAME = LevelService.MAINMENU_SCENE_NAME;
+    public const int BUILD_INDEX = LevelService.MAINMENU_BUILD_INDEX;
+
+    public static void Build(Scene scene)
+    {
+        var root = new SceneObject(SCENE_NAME);
+        root.AddComponent<LevelStartup>().LevelName = SCENE_NAME;
+    }
+}

@@ -1,0 +1,71 @@
+using Engine.Core;
+using Engine.Platform;
+using Engine.Serialization;
+
+namespace Screen.Splash;
+
+/// <summary>
+/// The hidden panel of the boot scene that tells the player the game could not start and where the log is. A
+/// failed build, or a failure while the first scene is chosen or set up, is reported here: the error is logged
+/// once and the panel shows, while frames keep running so the window stays responsive and closable.
+/// </summary>
+public sealed class StartErrorPanel : Behaviour
+{
+    public const string MESSAGE = "بازی نتوانست شروع شود. جزئیات در فایل گزارش آمده است:";
+
+    private static StartErrorPanel? _current;
+
+    [SerializeField] private SceneObject? _panel;
+
+    private bool _isShown;
+
+    /// <summary>The panel of the boot scene now loaded, if it has one.</summary>
+    public static StartErrorPanel? Current => IsAlive(_current) ? _current : null;
+
+    public bool IsShown => _isShown;
+
+    /// <summary>The hidden part that shows; the component itself sits on an active object so that it wakes with the scene.</summary>
+    public SceneObject? Panel
+    {
+        get => _panel;
+        set => _panel = value;
+    }
+
+    /// <summary>The text the panel shows: the message, then the log file's path on its own line.</summary>
+    public static string Message => MESSAGE + "\n" + (Log.FilePath ?? "");
+
+    /// <summary>Logs the failure and shows the panel; later failures of the same start are not logged again.</summary>
+    public static void Report(string error)
+    {
+        var panel = Current;
+        if (panel == null)
+        {
+            Log.Error(error);
+            return;
+        }
+        if (panel._isShown)
+        {
+            return;
+        }
+        Log.Error(error);
+        panel.Show();
+    }
+
+    public static void Report(Exception error) => Report(error.ToString());
+
+    protected override void OnCreated() => _current = this;
+
+    protected override void OnDestroyed()
+    {
+        if (_current == this)
+        {
+            _current = null;
+        }
+    }
+
+    private void Show()
+    {
+        _isShown = true;
+        _panel?.SetActive(true);
+    }
+}

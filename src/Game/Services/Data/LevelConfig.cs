@@ -1,0 +1,7 @@
+namespace Services.Data;
+
+/// <summary>One entry of the configured level list.</summary>
+public sealed class LevelConfig
+{
+    public string LevelName = "";
+}
