@@ -1,7 +1,9 @@
+using System.Numerics;
 using System.Text;
 using Engine.Core;
 using Engine.Input;
 using Engine.Serialization;
+using Engine.Text;
 using Engine.Timing;
 
 namespace Engine.UI;
@@ -157,7 +159,7 @@ public class InputField : Selectable, IPointerClickHandler
             _focused = this;
             if (previous != null && previous != this)
             {
-                previous.EndEdit(wasFocused: true);
+                previous.EndEdit();
             }
             _caret = _anchor = _text.Length;
         }
@@ -170,7 +172,7 @@ public class InputField : Selectable, IPointerClickHandler
         if (IsFocused)
         {
             _focused = null;
-            EndEdit(wasFocused: true);
+            EndEdit();
         }
     }
 
@@ -506,7 +508,7 @@ public class InputField : Selectable, IPointerClickHandler
         return index >= 2 && char.IsSurrogatePair(_text[index - 2], _text[index - 1]) ? index - 2 : index - 1;
     }
 
-    private bool IsRightToLeft() => _textComponent == null || _textComponent.Direction != Engine.Text.ETextDirection.LeftToRight;
+    private bool IsRightToLeft() => _textComponent == null || _textComponent.Direction != ETextDirection.LeftToRight;
 
     private void SetText(string? value, bool notify)
     {
@@ -550,13 +552,10 @@ public class InputField : Selectable, IPointerClickHandler
         return builder.Length == value.Length ? value : builder.ToString();
     }
 
-    private void EndEdit(bool wasFocused)
+    private void EndEdit()
     {
         _anchor = _caret;
-        if (wasFocused)
-        {
-            OnEndEdit.Invoke(_text);
-        }
+        OnEndEdit.Invoke(_text);
     }
 
     private void RestartBlink() => _blinkStart = Time.UnscaledTime;
@@ -594,9 +593,9 @@ public class InputField : Selectable, IPointerClickHandler
             }
         }
         var rect = LayoutRect.Create("Caret", label.SceneObject);
-        rect.AnchorMin = System.Numerics.Vector2.Zero;
-        rect.AnchorMax = System.Numerics.Vector2.One;
-        rect.SizeDelta = System.Numerics.Vector2.Zero;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
         _caretGraphic = rect.SceneObject.AddComponent<InputFieldCaret>();
         _caretGraphic.Field = this;
     }
