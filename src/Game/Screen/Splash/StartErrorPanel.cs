@@ -2,7 +2,7 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.Serialization;
 
-namespace Screen.Splash;
+namespace Screens.Splash;
 
 /// <summary>
 /// The hidden panel of the boot scene that tells the player the game could not start and where the log is. A

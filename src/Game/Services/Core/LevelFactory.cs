@@ -1,6 +1,6 @@
 using Engine.Platform;
 using Engine.Scenes;
-using Screen.Splash;
+using Screens.Splash;
 using Services.Abstraction;
 
 namespace Services.Core;
