@@ -5,6 +5,7 @@ using Engine.Hosting;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.UI;
+using Tovrik.UIDomain.Abstraction;
 using Tovrik.UIDomain.Core;
 using Tovrik.UIDomain.Data;
 
@@ -73,10 +74,18 @@ public sealed class ScreenStage : IDisposable
     /// <summary>Builds the stack over the configuration and steps frames until it has loaded.</summary>
     public NewUISystem Load()
     {
+        var loading = BeginLoad(new InstantResources(Config));
+        Host.RunUntilComplete(loading);
+        loading.GetAwaiter().GetResult();
+        return Stack!;
+    }
+
+    /// <summary>Builds the stack over the given loader (the default one for null) and answers its loading wait.</summary>
+    public Task BeginLoad(IUIResources? resources)
+    {
         Config.SetScreensData(_screens);
-        Stack = new NewUISystem(Handler, new InstantResources(Config), null, Provider);
-        Host.RunUntilComplete(Stack.WaitForLoading());
-        return Stack;
+        Stack = new NewUISystem(Handler, resources, null, Provider);
+        return Stack.WaitForLoading();
     }
 
     /// <summary>A copy of a configured screen made as the stack makes one: under the screen canvas, initialized, inactive.</summary>
