@@ -112,5 +112,30 @@ public sealed class ScreenStackCloseTests : IDisposable
         Assert.False(_stage.Panel.Activation);
     }
 
+    [Theory]
+    [InlineData(false, "Bottom", "OnClose(-1)", "ForceClose:Middle ForceClose:Top Show:Bottom")]
+    [InlineData(true, "", "OnClose(-1)", "ForceClose:Bottom ForceClose:Middle ForceClose:Top")]
+    public void ClearScreens_exits_every_screen_at_once_or_keeps_the_bottom_one_shown_again(
+        bool isCloseLastScreen, string left, string topCalls, string handlerCalls)
+    {
+        _stage.Screen("Bottom", open: 0.3f).Screen("Middle").Screen("Top", close: 0.4f).Load();
+        var bottom = _stage.Open("Bottom");
+        _stage.Open("Middle");
+        var top = _stage.Open("Top");
+        _stage.Host.StepSeconds(0.5);
+        top.Calls.Clear();
+        _stage.Handler.Calls.Clear();
+
+        _stage.Stack!.ClearScreens(isCloseLastScreen);
+
+        Assert.Equal(left, _stage.Stack.LastScreen?.ScreenName ?? "");
+        Assert.Equal(left == "" ? 0 : 1, _stage.Stack.OpenScreenCount);
+        Assert.Equal(topCalls, string.Join(" ", top.Calls));
+        Assert.False(top.SceneObject.ActiveSelf);
+        Assert.Equal(!isCloseLastScreen, bottom.SceneObject.ActiveSelf);
+        Assert.False(bottom.Clips!.IsPlaying);
+        Assert.Equal(handlerCalls, string.Join(" ", _stage.Handler.Calls));
+    }
+
     private static float Alpha(ImageBlackPanel panel) => panel.GetComponent<Image>()!.Color.A;
 }
