@@ -2,6 +2,7 @@ using System.Numerics;
 using Content.Tests.UIDomain.Support;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.Threading;
 using Engine.UI;
 using Tovrik.DependencyInjection.Core;
 using Tovrik.UIDomain.Abstraction;
@@ -82,6 +83,19 @@ public sealed class ScreenStackLoadTests : IDisposable
             Assert.NotNull(_stage.Open("FromFile"));
             Assert.Equal(2, _stage.Copies[ScreenStage.TOAST]);
         }
+    }
+
+    [Fact]
+    public async Task The_wait_completes_on_the_main_thread_after_polling()
+    {
+        using var assets = new TempAssets().WithConfig(VALID_CONFIG);
+
+        var loading = _stage.BeginLoad(resources: null);
+        var completedOnMain = loading.ContinueWith(_ => MainThread.IsMainThread, TaskContinuationOptions.ExecuteSynchronously);
+        _stage.Host.RunUntilComplete(completedOnMain);
+
+        Assert.True(loading.IsCompletedSuccessfully);
+        Assert.True(await completedOnMain);
     }
 
     public static TheoryData<string, Action<UIMainConfig>, string> BrokenConfigurations => new()
