@@ -41,8 +41,6 @@ public sealed class NewUISystem : IScreenStack, IUIOperation, IToast, IAspectRat
     private List<IScreenItem> _screenStack = new();
     private ImageBlackPanel? _screenBackPanel;
     private Transform? _lockPanel;
-    private LayoutRect? _screenCanvasTransform;
-    private LayoutRect? _mainCanvasTransform;
     private LayoutRect? _mainCanvasParent;
     private LayoutRect? _screenCanvasParent;
     private bool _backLockState;
@@ -292,12 +290,17 @@ public sealed class NewUISystem : IScreenStack, IUIOperation, IToast, IAspectRat
     /// <summary>Shows the text on the first toast, where it stands; the rotation of placed toasts is not touched.</summary>
     public void ShowToast(string context, float lifeTime)
     {
-        if (_toastPool.Length == 0 || _toastPool[0] == null)
+        if (_toastPool.Length == 0)
         {
             Log.Error(TAG + "No toast to show \"" + context + "\": the toast pool is empty.");
             return;
         }
-        var toast = _toastPool[0]!;
+        var toast = _toastPool[0];
+        if (toast == null)
+        {
+            Log.Error(TAG + "No toast to show \"" + context + "\": toast 0 of the pool has no toast item.");
+            return;
+        }
         toast.SetData(context);
         _uiEventHandler.OnToastRises(lifeTime, toast);
     }
@@ -378,12 +381,12 @@ public sealed class NewUISystem : IScreenStack, IUIOperation, IToast, IAspectRat
         _lockPanel = MakePanel(config.ScreenLockPanel, "lock panel").Transform;
 
         var mainCanvas = FindCanvas(MAIN_CANVAS_TAG, config.MainCanvasTemplate, "The main canvas has not found");
-        _mainCanvasTransform = RectOf(mainCanvas, "main canvas");
+        var mainCanvasRect = RectOf(mainCanvas, "main canvas");
         var safeArea = mainCanvas.GetComponentInChildren<SafeArea>(includeInactive: true);
         if (safeArea == null)
         {
             Log.Warning(TAG + $"The main canvas '{mainCanvas.Name}' holds no {nameof(SafeArea)}: main-canvas screens go directly under it.");
-            _mainCanvasParent = _mainCanvasTransform;
+            _mainCanvasParent = mainCanvasRect;
         }
         else
         {
@@ -391,8 +394,7 @@ public sealed class NewUISystem : IScreenStack, IUIOperation, IToast, IAspectRat
         }
 
         var screenCanvas = FindCanvas(SCREEN_CANVAS_TAG, config.ScreenCanvasTemplate, "The screen canvas has not found");
-        _screenCanvasTransform = RectOf(screenCanvas, "screen canvas");
-        _screenCanvasParent = _screenCanvasTransform;
+        _screenCanvasParent = RectOf(screenCanvas, "screen canvas");
 
         // Its local placement is kept: a full-screen rect made at the scene root would keep its root placement and
         // scale if the world placement stayed, and no longer cover the scaled canvas.
