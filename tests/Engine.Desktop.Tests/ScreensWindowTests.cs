@@ -10,13 +10,11 @@ namespace Engine.Desktop.Tests;
 /// </summary>
 public sealed class ScreensWindowTests(ITestOutputHelper output)
 {
-    // Until the executable can be told which scene to open, it shows only the gallery.
-    private const string PENDING = "Needs the executable's --scene option to open the screens demo.";
     private const string SCENE = "ScreensDemo";
     private const int FRAMES = 40;
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
 
-    [Fact(Skip = PENDING)]
+    [WindowFact]
     public void The_popup_stands_bright_over_the_dimmed_screen_with_the_toast_above()
     {
         var shotPath = Shoot();
