@@ -6,6 +6,7 @@ using Services.Abstraction;
 using Tovrik.DependencyInjection.Extension;
 using Tovrik.EventDomain.Abstraction;
 using Tovrik.PoolDomain.Abstraction;
+using Tovrik.UIDomain.Abstraction;
 using UI;
 
 namespace Managements.Core;
@@ -22,6 +23,7 @@ public sealed class LevelStartup : Behaviour, ILevel, IInitializable
     [SerializeField] private List<SceneObject> _disposeItems = new();
 
     private ISetuppable?[] _initItemInterfaces = [];
+    private IScreenStack? _screenStack;
     private IEvent? _event;
     private CameraManager? _cameraManager;
 
@@ -41,8 +43,12 @@ public sealed class LevelStartup : Behaviour, ILevel, IInitializable
     /// <summary>The objects to dispose when the level closes.</summary>
     public List<SceneObject> DisposeItems => _disposeItems;
 
+    /// <summary>The screen stack of the start that initialized the level.</summary>
+    public IScreenStack? ScreenStack => _screenStack;
+
     public void Initialize(IServiceProvider serviceProvider)
     {
+        _screenStack = serviceProvider.GetService<IScreenStack>();
         _event = serviceProvider.GetService<IEvent>();
         _initItemInterfaces = new ISetuppable?[_initItems.Count];
         for (var i = 0; i < _initItems.Count; i++)
