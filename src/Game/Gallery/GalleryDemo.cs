@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Audio;
+using Tovrik.Audio;
 using Engine.Core;
 using Engine.Input;
 using Engine.Particles;
@@ -51,15 +52,10 @@ public sealed class GalleryDemo : Behaviour
 
     public ParticleEffect? Burst { get; set; }
 
-    public AudioSource? Music { get; set; }
 
-    public AudioSource? Effects { get; set; }
 
-    public AudioClip? ClickSound { get; set; }
 
-    public AudioClip? PopupSound { get; set; }
 
-    public AudioClip? CoinSound { get; set; }
 
     public bool IsPopupOpen => Popup is { ActiveSelf: true };
 
@@ -85,7 +81,7 @@ public sealed class GalleryDemo : Behaviour
             PopupPlayer?.Play(OPEN_CLIP);
         }
         _closePopupAt = closeByItself ? _clock + POPUP_SHOWN_SECONDS : float.PositiveInfinity;
-        PlayEffect(PopupSound);
+        AudioPlayer.PlaySfx(ESfxEnums.PopUpOpen);
     }
 
     public void ClosePopup()
@@ -100,18 +96,19 @@ public sealed class GalleryDemo : Behaviour
         PopupGroup.FadeTo(0f, POPUP_CLOSE_SECONDS).OnComplete(() => popup.SetActive(false));
     }
 
-    public void PlayClick() => PlayEffect(ClickSound);
+    public void PlayClick() => AudioPlayer.PlaySfx(ESfxEnums.CardPlace);
 
     public void SetVolume(float volume)
     {
-        if (Music != null) Music.Volume = volume;
-        if (Effects != null) Effects.Volume = volume;
+        // The manager has no master volume; the gallery turns its music source instead.
+        var music = AudioManager.Instance?.SceneObject.GetComponent<AudioSource>();
+        if (music != null) music.Volume = volume;
     }
 
     public void SetSoundOn(bool on)
     {
-        if (Music != null) Music.Mute = !on;
-        if (Effects != null) Effects.Mute = !on;
+        AudioManager.SetMusicMuted(!on);
+        AudioManager.SetSfxMuted(!on);
     }
 
     /// <summary>Sends every waiting coin from the gift to the counter, one after another along a curve.</summary>
@@ -154,7 +151,7 @@ public sealed class GalleryDemo : Behaviour
 
     protected override void OnStarted()
     {
-        Music?.Play();
+        AudioPlayer.PlayMusic(EMusicEnums.Orvella);
         ShowCoins();
     }
 
@@ -190,7 +187,7 @@ public sealed class GalleryDemo : Behaviour
         _inFlight--;
         _coins += COINS_PER_LANDING;
         ShowCoins();
-        PlayEffect(CoinSound, 0.5f);
+        AudioManager.PlaySfx("CoinReachedHUD");
         if (CoinTarget != null)
         {
             Tween.Kill(CoinTarget);
@@ -213,11 +210,4 @@ public sealed class GalleryDemo : Behaviour
         }
     }
 
-    private void PlayEffect(AudioClip? clip, float volume = 1f)
-    {
-        if (clip != null && Effects != null)
-        {
-            Effects.PlayOneShot(clip, volume);
-        }
-    }
 }

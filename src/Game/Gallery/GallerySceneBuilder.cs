@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Animation;
-using Engine.Audio;
+using Tovrik.Audio;
 using Engine.Core;
 using Engine.Particles;
 using Engine.Rendering;
@@ -51,7 +51,7 @@ public static class GallerySceneBuilder
     {
         Renderer.ClearColor = Background;
         var demo = new SceneObject("Gallery").AddComponent<GalleryDemo>();
-        BuildAudio(demo);
+        BuildAudio();
 
         var canvas = Canvas("GalleryCanvas", order: 0);
         Plain(Fill("Background", canvas), Background);
@@ -79,19 +79,18 @@ public static class GallerySceneBuilder
         return rect.SceneObject;
     }
 
-    private static void BuildAudio(GalleryDemo demo)
+    /// <summary>The gallery plays through the game's audio manager, made here when no earlier scene left one.</summary>
+    private static void BuildAudio()
     {
-        var music = demo.SceneObject.AddComponent<AudioSource>();
-        music.Clip = AudioClip.Load("Orvella");
-        music.Loop = true;
-        music.Volume = 0.6f;
-        demo.Music = music;
-        var effects = demo.SceneObject.AddComponent<AudioSource>();
-        effects.Volume = 0.6f;
-        demo.Effects = effects;
-        demo.ClickSound = AudioClip.Load("CardPlace");
-        demo.PopupSound = AudioClip.Load("PopUpOpen");
-        demo.CoinSound = AudioClip.Load("CoinReachedHUD");
+        if (AudioManager.Instance != null && !AudioManager.Instance.IsDestroyed)
+        {
+            return;
+        }
+        var holder = new SceneObject("AudioManager");
+        holder.SetActive(false);
+        var manager = holder.AddComponent<AudioManager>();
+        manager.Library = AudioLibrary.Load();
+        holder.SetActive(true);
     }
 
     private static void BuildHeader(SceneObject canvas, GalleryDemo demo)

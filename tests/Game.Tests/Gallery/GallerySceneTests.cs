@@ -33,12 +33,20 @@ public sealed class GallerySceneTests : IDisposable
     {
         Assert.Equal(GallerySceneBuilder.SCENE_NAME, SceneManager.ActiveScene.Name);
         Assert.True(Renderer.DrawList.Count > 100, $"{Renderer.DrawList.Count} quads drawn");
+        var music = Tovrik.Audio.AudioManager.Instance!.SceneObject.GetComponent<Engine.Audio.AudioSource>()!;
+        Assert.True(music.IsPlaying);
+        Assert.Equal("Orvella", music.Clip!.Name);
+        Demo.PlayClick();
+        Assert.Contains(
+            Tovrik.Audio.AudioManager.Instance!.SceneObject.Children,
+            child => child.ActiveSelf && child.GetComponent<Engine.Audio.AudioSource>() is { IsPlaying: true });
 
         _host.StepSeconds(GalleryDemo.FIRST_POPUP_AT + 0.1);
         Assert.True(Demo.IsPopupOpen);
         Assert.True(Demo.CoinsInFlight > 0);
         _host.StepSeconds(GalleryDemo.COIN_FLIGHT_SECONDS + 1);
         Assert.Equal(0, Demo.CoinsInFlight);
+
         Assert.Equal(120 + 6 * GalleryDemo.COINS_PER_LANDING, Demo.CoinCount);
         Assert.Equal("۱۵۰", SceneObject.FindByName("Count")!.GetComponent<Label>()!.Text);
         _host.StepSeconds(GalleryDemo.POPUP_SHOWN_SECONDS);
