@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Platform;
 using Engine.Serialization;
+using Engine.UI;
 
 namespace Screens.Splash;
 
@@ -16,6 +17,7 @@ public sealed class StartErrorPanel : Behaviour
     private static StartErrorPanel? _current;
 
     [SerializeField] private SceneObject? _panel;
+    [SerializeField] private Label? _messageText;
 
     private bool _isShown;
 
@@ -29,6 +31,12 @@ public sealed class StartErrorPanel : Behaviour
     {
         get => _panel;
         set => _panel = value;
+    }
+
+    public Label? MessageText
+    {
+        get => _messageText;
+        set => _messageText = value;
     }
 
     /// <summary>The text the panel shows: the message, then the log file's path on its own line.</summary>
@@ -66,6 +74,10 @@ public sealed class StartErrorPanel : Behaviour
     private void Show()
     {
         _isShown = true;
+        if (_messageText != null)
+        {
+            _messageText.Text = Message;
+        }
         _panel?.SetActive(true);
     }
 }

@@ -1,0 +1,107 @@
+using Services.Abstraction;
+using Services.Core;
+using Systems.Localization;
+using Tovrik.DependencyInjection.Core;
+using Tovrik.EventDomain.Abstraction;
+using Tovrik.EventDomain.Core;
+using Tovrik.PoolDomain.Abstraction;
+using Tovrik.PoolDomain.Core;
+using Tovrik.ResourceDomain.Abstraction;
+using Tovrik.ResourceDomain.Core;
+using Tovrik.StorageDomain.Abstraction;
+using Tovrik.StorageDomain.Core;
+using Tovrik.TaskDomain.Abstraction;
+using Tovrik.TaskDomain.Core;
+using Tovrik.UIDomain.Abstraction;
+using Tovrik.UIDomain.Core;
+
+namespace Managements.Core;
+
+/// <summary>
+/// Every service of the game, registered as a singleton in this order (the order fixes construction and the
+/// initialization calls). A main type under several abstractions is one instance, and only its first row's loader
+/// counts. Pending rows register nothing: their subsystems fill them in place as they land.
+/// </summary>
+public static class ServiceTable
+{
+    public static readonly IReadOnlyList<ServiceRow> Rows =
+    [
+        new(1, "CameraManager", "CameraManager", null),
+        new(2, "MainManager", "MainManager", static (services, startup) => services.AddSingleton(startup.MainManager)),
+        new(3, "UIManager", "UIManager", static (services, startup) => services.AddSingleton(startup.UIManager)),
+        new(4, "IEvent", "EventSystem", static (services, _) => services.AddSingleton<IEvent, EventSystem>()),
+        new(5, "IUpdateTask", "TaskSystem", static (services, _) => services.AddSingleton<IUpdateTask, TaskSystem>()),
+        new(6, "ITaskRunner", "TaskSystem", static (services, _) => services.AddSingleton<ITaskRunner, TaskSystem>()),
+        new(7, "ITimerTask", "TaskSystem", static (services, _) => services.AddSingleton<ITimerTask, TaskSystem>()),
+        new(8, "IPool", "PoolSystem", static (services, _) => services.AddSingleton<IPool, PoolSystem>(pool => pool.WaitForLoading())),
+        new(9, "IBehaviorInitializer<string>", "CompondInitializer",
+            static (services, _) => services.AddSingleton<IBehaviorInitializer<string>, CompondInitializer>()),
+        new(10, "ISettingService", "SettingService", static (services, _) => services.AddSingleton<ISettingService, SettingService>()),
+        new(11, "ITutorialService", "TutorialService", null),
+        new(12, "IVariableDatabase", "ResourceSystem",
+            static (services, _) => services.AddSingleton<IVariableDatabase, ResourceSystem>(resources => resources.WaitForLoading())),
+        // The content layer has no local asset bundles, so there is no content database to register.
+        new(13, "IContentDatabase", "ResourceSystem", static (_, _) => { }),
+        new(14, "ISpriteDatabase", "ResourceSystem", static (services, _) => services.AddSingleton<ISpriteDatabase, ResourceSystem>()),
+        new(15, "IUIOperation", "NewUISystem", static (services, _) => services.AddSingleton<IUIOperation, NewUISystem>(ui => ui.WaitForLoading())),
+        new(16, "IStorageSerializationHandler", "DefaultJsonHandler",
+            static (services, _) => services.AddSingleton<IStorageSerializationHandler, DefaultJsonHandler>()),
+        new(17, "IStorage", "StorageSystem", static (services, _) => services.AddSingleton<IStorage, StorageSystem>(storage => storage.WaitForLoading())),
+        new(18, "IStorageConfig", "MainConfiguration", static (services, _) => services.AddSingleton<IStorageConfig, MainConfiguration>()),
+        new(19, "IStorageOperation", "StorageSystem", static (services, _) => services.AddSingleton<IStorageOperation, StorageSystem>()),
+        new(20, "IPersistDataHandler", "FileHandler", static (services, _) => services.AddSingleton<IPersistDataHandler, FileHandler>()),
+        new(21, "IAdService", "AdService", null),
+        new(22, "IGameService", "GameService", null),
+        new(23, "INotificationHandler", "AndroidNotificationHandler", null),
+        new(24, "INotificationService", "NotificationService", null),
+        new(25, "IEngagement", "EngagementSystem", null),
+        new(26, "IUIEventHandler", "UIManager", static (services, startup) => services.AddSingleton<IUIEventHandler, UIManager>(startup.UIManager)),
+        new(27, "IScreenStack", "NewUISystem", static (services, _) => services.AddSingleton<IScreenStack, NewUISystem>()),
+        new(28, "IToast", "NewUISystem", static (services, _) => services.AddSingleton<IToast, NewUISystem>()),
+        new(29, "IAspectRatio", "NewUISystem", static (services, _) => services.AddSingleton<IAspectRatio, NewUISystem>()),
+        new(30, "ILocationService", "LocationService", static (services, _) => services.AddSingleton<ILocationService, LocationService>()),
+        new(31, "IMissionService", "MissionService", static (services, _) => services.AddSingleton<IMissionService, MissionService>()),
+        new(32, "IResourceConfig", "MainConfiguration", static (services, _) => services.AddSingleton<IResourceConfig, MainConfiguration>()),
+        new(33, "IAppService", "AppService", static (services, _) => services.AddSingleton<IAppService, AppService>()),
+        new(34, "LevelManager", "LevelManager", null),
+        new(35, "ILevelService", "LevelService", static (services, _) => services.AddSingleton<ILevelService, LevelService>()),
+        new(36, "ILevelFactory", "LevelFactory", static (services, _) => services.AddSingleton<ILevelFactory, LevelFactory>()),
+        new(37, "IVibrationService", "VibrationService", static (services, _) => services.AddSingleton<IVibrationService, VibrationService>()),
+        new(38, "ILocalization", "LocalizationSystem", static (services, _) => services.AddSingleton<ILocalization, LocalizationSystem>()),
+        new(39, "IGameAnalyticService", "GameAnalyticService",
+            static (services, _) => services.AddSingleton<IGameAnalyticService, GameAnalyticService>()),
+        new(40, "ICurrencyService", "CurrencyService", static (services, _) => services.AddSingleton<ICurrencyService, CurrencyService>()),
+        new(41, "IProgressService", "ProgressService", static (services, _) => services.AddSingleton<IProgressService, ProgressService>()),
+        new(42, "IDailyRewardService", "DailyRewardService", null),
+        new(43, "ITime", "TimeSystem", null),
+        new(44, "ITimeService", "TimeService", null),
+        new(45, "IRefillService", "RefillService", null),
+        new(46, "IHintService", "HintService", null),
+        new(47, "IParticleService", "ParticleService", null),
+        new(48, "IApiClient", "ApiClient", null),
+        new(49, "IComboService", "ComboService", null),
+    ];
+
+    /// <summary>
+    /// Registrations for pending rows, by row number, that tests put in to stand for subsystems not built yet. The
+    /// game never sets it; a row that is not pending ignores it.
+    /// </summary>
+    public static IReadOnlyDictionary<int, Action<ServiceCollection>>? StandIns { get; set; }
+
+    /// <summary>Registers every row in order on <paramref name="services"/>.</summary>
+    public static void Register(ServiceCollection services, Startup startup)
+    {
+        var standIns = StandIns;
+        foreach (var row in Rows)
+        {
+            if (row.Register != null)
+            {
+                row.Register(services, startup);
+            }
+            else if (standIns != null && standIns.TryGetValue(row.Number, out var standIn))
+            {
+                standIn(services);
+            }
+        }
+    }
+}

@@ -1,0 +1,87 @@
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Platform;
+using Engine.Scenes;
+using Game.Scenes;
+using Game.Tests.Managements;
+using Game.Tests.Startup.Support;
+using Managements.Core;
+using Tovrik.Audio;
+using Tovrik.DependencyInjection.Core;
+using StartupObject = Managements.Core.Startup;
+
+namespace Game.Tests.Boot.Support;
+
+/// <summary>
+/// The real game booted headless from its boot scene, over a temporary data folder, with the analytics SDK
+/// recorded. Pending rows of the registration table can be filled with stand-ins before the boot.
+/// </summary>
+internal sealed class BootStage : IDisposable
+{
+    private readonly TestFolders _folders;
+    private readonly bool _ownsFolders;
+
+    public BootStage(TestFolders? folders = null)
+    {
+        _ownsFolders = folders == null;
+        _folders = folders ?? new TestFolders();
+        Preferences.Reset();
+        AppSettings.Reset();
+        RandomSource.Provider = null;
+        Analytics = new AnalyticsRecorder();
+        AnalyticsSdk.Current = Analytics;
+        Host = new HeadlessHost();
+        GameScenes.Register(Host.Runtime.Scenes, Host.Runtime.Templates);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public AnalyticsRecorder Analytics { get; }
+
+    public LogRecorder Log { get; } = new();
+
+    public TestFolders Folders => _folders;
+
+    public Dictionary<int, Action<ServiceCollection>> StandIns { get; } = new();
+
+    /// <summary>The provider of the last start, once its build has handed it out.</summary>
+    public IServiceProvider? Provider => MainManager.ServiceProvider;
+
+    public StartupObject? Startup { get; private set; }
+
+    /// <summary>Loads the boot scene and steps frames until the start step has ended; answers whether it built.</summary>
+    public bool Boot(int maxFrames = 2_000)
+    {
+        ServiceTable.StandIns = StandIns.Count > 0 ? StandIns : null;
+        Host.Runtime.Scenes.LoadScene(SplashSceneBuilder.SCENE_NAME);
+        return AwaitStart(maxFrames);
+    }
+
+    /// <summary>Steps until the start-up object of the boot scene now loaded has ended its start step.</summary>
+    public bool AwaitStart(int maxFrames = 2_000)
+    {
+        Host.Step();
+        Startup = SceneObject.FindObjectOfType<StartupObject>(includeInactive: true);
+        var startup = Startup ?? throw new InvalidOperationException("The boot scene has no start-up object.");
+        var build = startup.Build!;
+        Host.RunUntilComplete(build, maxFrames);
+        return startup.Failure == null;
+    }
+
+    public T? Get<T>() where T : class => Provider?.GetService(typeof(T)) as T;
+
+    public void Dispose()
+    {
+        ServiceTable.StandIns = null;
+        Log.Dispose();
+        Host.Dispose();
+        AnalyticsSdk.Current = null;
+        MainManager.ServiceProvider = null;
+        AppSettings.Reset();
+        Preferences.Reset();
+        if (_ownsFolders)
+        {
+            _folders.Dispose();
+        }
+    }
+}
