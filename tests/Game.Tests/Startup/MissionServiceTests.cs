@@ -189,7 +189,7 @@ public sealed class MissionServiceTests : IDisposable
         _assets.Write("Config/MissionDataCollection.json", "{\"_collection\":[" + string.Join(",", items) + "]}");
         var resources = new ResourceSystem(null, null, new MainConfiguration());
         _host.RunUntilComplete(resources.WaitForLoading());
-        var collection = resources.GetDataObject<DataCollection>(MissionService.MISSION_DATA_COLLECTION)!;
+        var collection = resources.GetDataObject<DataCollection>(VariableKey.MISSION_DATA_COLLECTION)!;
         var loaded = Enumerable.Range(0, collection.DataCount).Select(i => (ProbeMission)collection.Item(i)!).ToList();
         return (Started(resources), loaded);
     }

@@ -111,13 +111,17 @@ public sealed class Startup : Behaviour
         LoadSettings(provider.GetService<ISettingService>());
 
         var tutorialService = provider.GetService<ITutorialService>();
-        if (tutorialService != null && _tutorialUi != null)
+        if (tutorialService == null)
         {
-            tutorialService.TutorialUI = _tutorialUi;
+            Missing("tutorial service", "the tutorial overlay is not handed over");
+        }
+        else if (_tutorialUi == null)
+        {
+            Missing("tutorial overlay", "the tutorial service shows nothing");
         }
         else
         {
-            Missing("tutorial service or tutorial overlay", "the overlay is not handed over");
+            tutorialService.TutorialUI = _tutorialUi;
         }
 
         InitializeNeighbour(_voiceOverManager, "voice-over manager", provider);

@@ -45,7 +45,7 @@ public sealed class LevelService : ILevelService
 
     public void Initialization(IVariableDatabase variableDatabase)
     {
-        _levelConfigData = variableDatabase.GetDataObject<LevelConfigData>(LevelConfigData.ASSET_NAME);
+        _levelConfigData = variableDatabase.GetDataObject<LevelConfigData>(VariableKey.LevelConfigData);
     }
 
     public void LoadLevel(string levelName)

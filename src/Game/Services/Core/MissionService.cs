@@ -23,7 +23,6 @@ public sealed class MissionService : IMissionService
 {
     public const float DELAY_TO_INITIALIZE = 0.5f;
     public const float DELAY_BETWEEN_MISSION = 0.1f;
-    public const string MISSION_DATA_COLLECTION = "MissionDataCollection";
     public const string PROGRESS_TEXT_FORMAT = "{0} / {1}";
 
     private IServiceProvider? _serviceProvider;
@@ -57,7 +56,7 @@ public sealed class MissionService : IMissionService
         _locationService = locationService;
 
         _missionsList.Clear();
-        var collection = variableDatabase.GetDataObject<DataCollection>(MISSION_DATA_COLLECTION);
+        var collection = variableDatabase.GetDataObject<DataCollection>(VariableKey.MISSION_DATA_COLLECTION);
         for (var i = 0; i < (collection?.DataCount ?? 0); i++)
         {
             if (collection!.Item(i) is BaseMission mission)

@@ -7,8 +7,6 @@ namespace Services.Data;
 /// <summary>The data object "LevelConfigData": a level list that the level service reads and nothing uses.</summary>
 public sealed class LevelConfigData : DataAsset, ILevelsConfig
 {
-    public const string ASSET_NAME = "LevelConfigData";
-
     [SerializeField] private List<LevelConfig> _levelsData = new();
 
     public IReadOnlyList<LevelConfig> LevelsData => _levelsData;

@@ -1,0 +1,95 @@
+using Game.Tests.Boot.Support;
+using Game.Tests.Startup.Support;
+using Managements.Core;
+using Services.Abstraction;
+using Tovrik.DependencyInjection.Core;
+using Tovrik.ResourceDomain.Abstraction;
+using Tovrik.StorageDomain.Abstraction;
+using Tovrik.TaskDomain.Abstraction;
+using Tovrik.UIDomain.Abstraction;
+
+namespace Game.Tests.Startup;
+
+public sealed class ServiceTableTests : IDisposable
+{
+    private static readonly string[] ABSTRACTIONS =
+    [
+        "CameraManager", "MainManager", "UIManager", "IEvent", "IUpdateTask", "ITaskRunner", "ITimerTask", "IPool",
+        "IBehaviorInitializer<string>", "ISettingService", "ITutorialService", "IVariableDatabase", "IContentDatabase",
+        "ISpriteDatabase", "IUIOperation", "IStorageSerializationHandler", "IStorage", "IStorageConfig", "IStorageOperation",
+        "IPersistDataHandler", "IAdService", "IGameService", "INotificationHandler", "INotificationService", "IEngagement",
+        "IUIEventHandler", "IScreenStack", "IToast", "IAspectRatio", "ILocationService", "IMissionService", "IResourceConfig",
+        "IAppService", "LevelManager", "ILevelService", "ILevelFactory", "IVibrationService", "ILocalization",
+        "IGameAnalyticService", "ICurrencyService", "IProgressService", "IDailyRewardService", "ITime", "ITimeService",
+        "IRefillService", "IHintService", "IParticleService", "IApiClient", "IComboService",
+    ];
+
+    private static readonly int[] LATER_ROWS = [1, 11, 21, 22, 23, 24, 25, 42, 43, 44, 45, 46, 47, 48, 49];
+
+    private readonly BootStage _stage = new();
+    private readonly List<string> _journal = [];
+
+    public void Dispose() => _stage.Dispose();
+
+    [Fact]
+    public void The_table_holds_the_49_rows_in_order_and_only_the_later_subsystems_rows_are_pending()
+    {
+        Assert.Equal(Enumerable.Range(1, 49), ServiceTable.Rows.Select(row => row.Number));
+        Assert.Equal(ABSTRACTIONS, ServiceTable.Rows.Select(row => row.Abstraction));
+        Assert.Equal(LATER_ROWS, ServiceTable.Rows.Where(row => row.IsPending).Select(row => row.Number));
+    }
+
+    [Fact]
+    public void A_main_type_under_several_abstractions_is_one_instance_and_pending_abstractions_resolve_to_none()
+    {
+        Assert.True(_stage.Boot());
+
+        Assert.Same(_stage.Get<IStorage>(), _stage.Get<IStorageOperation>());
+        Assert.Same(_stage.Get<IStorageConfig>(), _stage.Get<IResourceConfig>());
+        Assert.Same(_stage.Get<IVariableDatabase>(), _stage.Get<ISpriteDatabase>());
+        Assert.All(new object?[] { _stage.Get<ITaskRunner>(), _stage.Get<ITimerTask>() }, task => Assert.Same(_stage.Get<IUpdateTask>(), task));
+        Assert.All(new object?[] { _stage.Get<IScreenStack>(), _stage.Get<IToast>(), _stage.Get<IAspectRatio>() },
+            ui => Assert.Same(_stage.Get<IUIOperation>(), ui));
+        Assert.Same(_stage.Startup!.UIManager, _stage.Get<IUIEventHandler>());
+        Assert.Same(_stage.Startup.MainManager, _stage.Get<MainManager>());
+        Assert.Null(_stage.Get<ITutorialService>());
+        Assert.Null(_stage.Get<IGameService>());
+        Assert.Null(_stage.Get<IParticleService>());
+    }
+
+    [Fact]
+    public void The_initialization_calls_follow_the_first_rows_of_their_main_types()
+    {
+        _stage.StandIns[11] = services => services.AddSingleton<ITutorialService, TutorialProbe>(new TutorialProbe(_journal));
+        _stage.StandIns[24] = services => services.AddSingleton(new NotificationProbe(_journal));
+        _stage.StandIns[42] = services => services.AddSingleton(new DailyRewardProbe(_journal));
+        _stage.StandIns[48] = services => services.AddSingleton(new ApiClientProbe(_journal));
+
+        Assert.True(_stage.Boot());
+
+        Assert.Equal(
+        [
+            "init tutorial main+ level- progress-",
+            "init notification main+ level- progress-",
+            "init daily reward main+ level+ progress+",
+            "init api client main+ level+ progress+",
+        ], _journal);
+    }
+
+    [Fact]
+    public void The_build_waits_for_a_further_loader_before_its_completion_step()
+    {
+        var loading = new TaskCompletionSource();
+        _stage.StandIns[25] = services => services.AddSingleton(new EngagementProbe(_journal), _ => loading.Task);
+
+        _stage.Host.Runtime.Scenes.LoadScene(Game.Scenes.SplashSceneBuilder.SCENE_NAME);
+        ServiceTable.StandIns = _stage.StandIns;
+        _stage.Host.StepFrames(60);
+        Assert.False(_stage.Log.Has(Engine.Platform.ELogLevel.Info, "Initialize Currency"));
+
+        loading.SetResult();
+
+        Assert.True(_stage.AwaitStart());
+        Assert.True(_stage.Log.Has(Engine.Platform.ELogLevel.Info, "Initialize Currency"));
+    }
+}

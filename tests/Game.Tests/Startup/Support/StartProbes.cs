@@ -1,0 +1,80 @@
+using Common.Extensions;
+using Engine.Platform;
+using Managements.Core;
+using Services.Abstraction;
+using Services.Data;
+using Tovrik.DependencyInjection.Extension;
+using Tovrik.EventDomain.Abstraction;
+using Tutorials;
+
+namespace Game.Tests.Startup.Support;
+
+/// <summary>
+/// Stand-ins for services of pending rows. Each writes its calls into the shared journal; an initialization also
+/// notes which real services had been initialized by then (main manager, level service, progress service).
+/// </summary>
+public abstract class StartProbe(List<string> journal, string name)
+{
+    protected List<string> Journal => journal;
+
+    public string ProbeName => name;
+
+    protected void Initialization(IServiceProvider provider)
+    {
+        var main = ReferenceEquals(MainManager.ServiceProvider, provider) ? "+" : "-";
+        var level = provider.GetService<ILevelService>()?.GetLevelsConfig() != null ? "+" : "-";
+        var progress = provider.GetService<IProgressService>()?.MaxLevel > 0 ? "+" : "-";
+        Journal.Add($"init {name} main{main} level{level} progress{progress}");
+        OnInitialized(provider);
+    }
+
+    protected virtual void OnInitialized(IServiceProvider provider)
+    {
+    }
+}
+
+/// <summary>Stands for the tutorial service: the overlay handed over and the level manager's calls.</summary>
+public sealed class TutorialProbe(List<string> journal) : StartProbe(journal, "tutorial"), ITutorialService
+{
+    public TutorialUi TutorialUI
+    {
+        set => Journal.Add("tutorial overlay " + (value == null ? "none" : value.Name));
+    }
+
+    public void Setup() => Journal.Add("tutorial setup");
+
+    public void ResetAllTutorials() => Journal.Add("tutorial reset");
+}
+
+/// <summary>Stands for the particle service.</summary>
+public sealed class ParticleProbe(List<string> journal) : StartProbe(journal, "particles"), IParticleService
+{
+    public void SetData(string? emojiParticle, string? completeParticle, string? completeCategoryParticle) =>
+        Journal.Add($"particles {emojiParticle},{completeParticle},{completeCategoryParticle}");
+}
+
+/// <summary>Stands for the notification service: an initialization method and nothing else.</summary>
+public sealed class NotificationProbe(List<string> journal) : StartProbe(journal, "notification");
+
+/// <summary>Stands for the daily reward service.</summary>
+public sealed class DailyRewardProbe(List<string> journal) : StartProbe(journal, "daily reward");
+
+/// <summary>Stands for the backend client.</summary>
+public sealed class ApiClientProbe(List<string> journal) : StartProbe(journal, "api client");
+
+/// <summary>Stands for the engagement system, the owner of a further loader.</summary>
+public sealed class EngagementProbe(List<string> journal) : StartProbe(journal, "engagement");
+
+/// <summary>
+/// Hears the container's start-up event, noting what the completion step had set by then, and every currency change.
+/// </summary>
+public sealed class StartupEventProbe(List<string> journal) : StartProbe(journal, "startup listener")
+{
+    protected override void OnInitialized(IServiceProvider provider)
+    {
+        var bus = provider.GetService<IEvent>()!;
+        bus.ListenToStartupEvent(_ => Journal.Add(
+            $"startup event vsync{AppSettings.VSyncCount} background{(AppSettings.RunInBackground ? "+" : "-")}"));
+        bus.ListenToEvent<ECurrencyType, int>(EEventType.OnCurrencyValueChanged, (type, amount) => Journal.Add($"currency {type} {amount}"));
+    }
+}
