@@ -1,0 +1,7 @@
+using Tovrik.SheetTables;
+
+namespace AutoSheetData.Generated;
+
+public sealed class LeveldataCollection : DataCollection<LeveldataRow>
+{
+}

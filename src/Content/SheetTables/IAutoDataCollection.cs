@@ -1,0 +1,8 @@
+namespace Tovrik.SheetTables;
+
+public interface IAutoDataCollection<T>
+{
+    List<T>? Items { get; }
+
+    List<T>? GetItems();
+}

@@ -1,0 +1,94 @@
+using AutoSheetData.Generated;
+using Content.Tests.Support;
+using Engine.Hosting;
+using Tovrik.ResourceDomain.Core;
+using Tovrik.ResourceDomain.Data;
+using Engine.Threading;
+
+namespace Content.Tests.ResourceDomain;
+
+public sealed class ResourceLoadingTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void Bad_entries_are_logged_by_name_and_skipped_and_the_load_completes()
+    {
+        var assets = new InMemoryAssets()
+            .With(ResourceFixture.RESOURCE_DATA_FILE, ResourceFixture.ResourceData(
+                objects: "[" + string.Join(",",
+                    ResourceFixture.Ref("MovesCollection", "Sheets/MovesCollection"),
+                    ResourceFixture.Ref("MovesCollection", "Old/MovesCollection"),
+                    "null",
+                    """{ "_type": "", "_asset": "Sheets/LeveldataCollection" }""",
+                    ResourceFixture.Ref("PoweruppriceCollection", "Sheets/PoweruppriceCollection"),
+                    ResourceFixture.Ref("NoSuchType", "Config/Strange"),
+                    ResourceFixture.Ref("ColorCollection", "Config/Missing"),
+                    ResourceFixture.Ref("DailyrewardCollection", "Sheets/DailyrewardCollection")) + "]",
+                ints: """[{ "_name": "Lives", "_variable": 5 }, { "_name": "Lives", "_variable": 6 }, { "_name": "", "_variable": 1 }]"""))
+            .With("Sheets/MovesCollection.csv", "level,name,nameforuser,categoryid,category,type\n1,a,b,c,d,e\n")
+            .With("Old/MovesCollection.csv", "level,name,nameforuser,categoryid,category,type\n1,a,b,c,d,e\n2,a,b,c,d,e\n")
+            .With("Sheets/PoweruppriceCollection.csv", "powerup,first,second,thirdplus\nHint,10,twenty,30\n")
+            .With("Sheets/DailyrewardCollection.csv", "day,dayId,amount,type,amount2,type2,amountweekly,typeweekly\n1,d1,10,coins,1,heart,0,\n");
+        using var log = new LogRecorder();
+
+        var system = ResourceFixture.Load(_host, assets);
+
+        Assert.True(system.IsLoad);
+        Assert.Equal(1, system.GetDataObject<MovesCollection>("MovesCollection")!.Count);
+        Assert.Equal(1, system.GetDataObject<DailyrewardCollection>("DailyrewardCollection")!.Count);
+        Assert.Equal(5, system.GetVariable<int>("Lives"));
+        var errors = string.Join("\n", log.Errors);
+        Assert.Contains("Old/MovesCollection: the name MovesCollection is taken", errors);
+        Assert.Contains("empty entry 2", errors);
+        Assert.Contains("empty entry 3", errors);
+        Assert.Contains("Sheets/PoweruppriceCollection.csv: row 2, column 3 (second): 'twenty' is not an integer", errors);
+        Assert.Contains("'NoSuchType' is not registered", errors);
+        Assert.Contains("Config/Missing.json not found", errors);
+        Assert.Contains("variable Lives: the name is taken", errors);
+        Assert.Contains("Skipped an empty variable entry", errors);
+        Assert.Null(system.GetDataObject<PoweruppriceCollection>("PoweruppriceCollection"));
+    }
+
+    [Fact]
+    public void Without_ResourceData_the_load_completes_with_empty_tables()
+    {
+        using var log = new LogRecorder();
+
+        var system = ResourceFixture.Load(_host, new InMemoryAssets());
+
+        Assert.True(system.IsLoad);
+        Assert.Contains(log.Errors, e => e.Contains(ResourceData.RESOURCES_PATH + " could not be loaded"));
+        Assert.Equal(0, system.GetVariable<int>("Anything"));
+        Assert.Null(system.GetDataObject<DataAsset>("DailyrewardCollection"));
+        Assert.Contains("DailyrewardCollection , Data Collection not found", log.Errors);
+    }
+
+    [Fact]
+    public void Reads_before_the_load_find_nothing_and_a_later_wait_completes_at_once()
+    {
+        var system = new ResourceSystem(null, null, new ResourceConfig(3), new InMemoryAssets()
+            .With(ResourceFixture.RESOURCE_DATA_FILE, ResourceFixture.ResourceData(ints: """[{ "_name": "Lives", "_variable": 5 }]""")), null);
+
+        Assert.False(system.IsLoad);
+        Assert.Equal(0, system.GetVariable<int>("Lives"));
+        _host.RunUntilComplete(system.WaitForLoading(), 5000);
+        Assert.True(system.WaitForLoading().IsCompleted);
+        Assert.Equal(5, system.GetVariable<int>("Lives"));
+    }
+
+    [Fact]
+    public void The_wait_checks_and_completes_on_the_main_thread_even_when_started_on_a_worker()
+    {
+        var system = new ResourceSystem(null, null, new ResourceConfig(3), new InMemoryAssets(), null);
+        bool? completedOnMain = null;
+
+        var wait = Task.Run(system.WaitForLoading);
+        var probe = wait.ContinueWith(_ => completedOnMain = MainThread.IsMainThread, TaskContinuationOptions.ExecuteSynchronously);
+        _host.RunUntilComplete(probe, 5000);
+
+        Assert.True(completedOnMain);
+    }
+}

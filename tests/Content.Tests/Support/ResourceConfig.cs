@@ -1,0 +1,10 @@
+using Tovrik.ResourceDomain.Abstraction;
+
+namespace Content.Tests.Support;
+
+internal sealed class ResourceConfig(int shiftCount) : IResourceConfig
+{
+    public int ShiftCount => shiftCount;
+
+    public bool IsPreloadBundles => false;
+}
