@@ -9,6 +9,7 @@ using Services.Abstraction;
 using Slots;
 using Tovrik.DependencyInjection.Extension;
 using Tovrik.EventDomain.Abstraction;
+using Tovrik.PoolDomain.Abstraction;
 
 namespace Cards;
 
@@ -17,7 +18,7 @@ namespace Cards;
 /// dropped cards it accepts and what a tap on it does. The kinds are <see cref="NormalCard"/>,
 /// <see cref="CategoryCard"/> and <see cref="JokerCard"/>.
 /// </summary>
-public abstract class Card : Behaviour, IPointerClickHandler
+public abstract class Card : Behaviour, IPointerClickHandler, IInitializable
 {
     [SerializeField] private CanvasGroup? _canvasGroup;
     [SerializeField] private CardState? _cardState;

@@ -7,6 +7,7 @@ using Engine.UI;
 using Slots;
 using Tovrik.DependencyInjection.Extension;
 using Tovrik.EventDomain.Abstraction;
+using Tovrik.PoolDomain.Abstraction;
 
 namespace Cards;
 
@@ -15,7 +16,7 @@ namespace Cards;
 /// grabbed card's centre, follows the pointer, hands them to a slot and goes back. The carried cards keep naming the
 /// slot they came from until a slot takes them.
 /// </summary>
-public sealed class CardPicker : Behaviour
+public sealed class CardPicker : Behaviour, IInitializable
 {
     [SerializeField] private LayoutRect? _cardPicker;
     [SerializeField] private LayoutRect? _cardCollection;

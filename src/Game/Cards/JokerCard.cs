@@ -7,6 +7,7 @@ using Engine.Routines;
 using Engine.Serialization;
 using Managements.Commands;
 using Slots;
+using Tovrik.Audio;
 
 namespace Cards;
 
@@ -76,6 +77,7 @@ public sealed class JokerCard : Card
     {
         _onBreakJoker = onBreakJoker;
         _animation?.Play(BREAK_CLIP);
+        AudioPlayer.PlaySfx(ESfxEnums.JokerDestroy);
     }
 
     /// <summary>Called by the break clip's event at the moment of breaking.</summary>

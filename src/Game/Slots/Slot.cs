@@ -5,6 +5,7 @@ using Engine.UI;
 using Services.Abstraction;
 using Tovrik.DependencyInjection.Extension;
 using Tovrik.EventDomain.Abstraction;
+using Tovrik.PoolDomain.Abstraction;
 
 namespace Slots;
 
@@ -12,7 +13,7 @@ namespace Slots;
 /// A holder of cards: its child objects are its cards. Each kind decides which dropped card it accepts, how it takes
 /// a card in, in which order and face its cards lie, which of them take hits, and its id in the saved board.
 /// </summary>
-public abstract class Slot : Behaviour
+public abstract class Slot : Behaviour, IInitializable
 {
     [SerializeField] private Image? _slotImage;
 

@@ -2,6 +2,7 @@ using Cards;
 using Engine.Platform;
 using Services.Abstraction;
 using Slots;
+using Tovrik.Audio;
 
 namespace Managements.Commands;
 
@@ -56,6 +57,7 @@ public sealed class BackCardsToSlotCommand : IGameCommand
                 _showCardCommand.Execute();
             }
         }
+        AudioPlayer.PlaySfx(ESfxEnums.CardPlace);
     }
 
     public void Undo()

@@ -1,6 +1,7 @@
 using Cards;
 using Common.Extensions;
 using Slots;
+using Tovrik.Audio;
 using Tovrik.DependencyInjection.Extension;
 using Tovrik.EventDomain.Abstraction;
 
@@ -41,6 +42,7 @@ public sealed class BackToDeckCommand : IGameCommand
         _cardDeck.UpdateSlot();
         _allCardsSlot.ShuffleCards();
         _updateDeck?.Invoke();
+        AudioPlayer.PlaySfx(ESfxEnums.DeckShuffle);
         _event?.BroadcastEvent(EEventType.ShuffleDeck);
     }
 

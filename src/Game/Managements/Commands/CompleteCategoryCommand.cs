@@ -1,7 +1,7 @@
 using Cards;
 using Common.Extensions;
-using Engine.Core;
 using Services.Abstraction;
+using Tovrik.Audio;
 using Tovrik.DependencyInjection.Extension;
 using Tovrik.EventDomain.Abstraction;
 
@@ -53,6 +53,7 @@ public sealed class CompleteCategoryCommand : IGameCommand
         if (_categoryCard.RequireComplete)
         {
             _categoryCard.ActiveCompleteAnimation(true, OnCompleteAnimationEnd);
+            AudioPlayer.PlaySfx(ESfxEnums.FillCategory);
             _categoryCard.IsComplete = true;
             _gameService.CompleteNumber += 1;
             _event?.BroadcastEvent(EEventType.OnCategoryComplete);
@@ -60,6 +61,7 @@ public sealed class CompleteCategoryCommand : IGameCommand
         else
         {
             _event?.BroadcastEvent(EEventType.CorrectMove);
+            AudioPlayer.PlaySfx(ESfxEnums.MoveCardToCategorySlot);
             _categoryCard.OnCompleteItem();
         }
         _gameService.LockCards(false);

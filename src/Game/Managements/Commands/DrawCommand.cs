@@ -3,6 +3,7 @@ using Cards;
 using Engine.Animation;
 using Engine.Core;
 using Managements.Gameplay;
+using Tovrik.Audio;
 
 namespace Managements.Commands;
 
@@ -27,6 +28,7 @@ public sealed class DrawCommand : IGameCommand
         _originalParent = card.SceneObject.Parent;
         _originalLocalPosition = card.Transform.LocalPosition;
         _cardManager.DeckSlot.SetParentToSlotWithAnimate(card);
+        AudioPlayer.PlaySfx(ESfxEnums.CardPlace);
     }
 
     public void Undo()

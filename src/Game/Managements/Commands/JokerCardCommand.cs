@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Platform;
 using Services.Abstraction;
 using Slots;
+using Tovrik.Audio;
 using Tovrik.DependencyInjection.Extension;
 using Tovrik.EventDomain.Abstraction;
 
@@ -54,6 +55,7 @@ public sealed class JokerCardCommand : IGameCommand
         covered?.SetCard(joker);
         _gameService.CardManager?.AddJoker(joker);
 
+        AudioPlayer.PlaySfx(ESfxEnums.Joker);
         Log.Info("Joker Card Removed");
         _event?.BroadcastEvent(EEventType.OnJokerCardMoved);
     }
