@@ -1,12 +1,23 @@
-using Engine.Core;
+using System.Globalization;
+using Engine.Desktop;
 using Engine.Hosting;
 using Engine.Platform;
+using Engine.Scenes;
+using Game.Gallery;
 
 namespace CategoryCards;
 
+/// <summary>
+/// Opens the window and shows the first scene (the UI gallery, until the game's boot scene lands).
+/// <c>--screenshot PATH [--frames N]</c> renders N frames, writes what the window shows to PATH and exits.
+/// Where no window can be opened, the headless host runs a second of frames instead.
+/// </summary>
 public static class Program
 {
     private const int HEADLESS_FRAMES = 60;
+    private const int DEFAULT_SCREENSHOT_FRAMES = 60;
+    private const int SCREENSHOT_FRAME_RATE = 60;
+    private const string FIRST_SCENE = GallerySceneBuilder.SCENE_NAME;
 
     public static int Main(string[] args)
     {
@@ -14,12 +25,125 @@ public static class Program
         Log.Info($"[CategoryCards] Data folder: {DataFolder.Path}");
         Log.Info($"[CategoryCards] Assets folder: {AssetsFolder.Path}");
 
-        // Until the window lands, the game runs its headless host for a second of frames and exits.
-        using var host = new HeadlessHost();
-        var root = new SceneObject("Boot");
-        host.StepFrames(HEADLESS_FRAMES);
-        Log.Info($"[CategoryCards] Ran {Engine.Timing.Time.FrameCount} frames headless; scene '{root.Scene?.Name}'.");
-        host.Runtime.Quit();
+        if (!CommandLine.TryParse(args, out var command, out var error))
+        {
+            Log.Error($"[CategoryCards] {error}");
+            Console.Error.WriteLine("usage: CategoryCards [--screenshot PATH [--frames N]]");
+            return 2;
+        }
+
+        try
+        {
+            if (!DesktopHost.CanOpenWindow(out var reason))
+            {
+                if (command.ScreenshotPath != null)
+                {
+                    Log.Error($"[CategoryCards] No window can be opened ({reason}), so there is nothing to take a screenshot of.");
+                    return 3;
+                }
+                Log.Warning($"[CategoryCards] No window can be opened ({reason}); running {HEADLESS_FRAMES} frames headless.");
+                RunHeadless();
+                return 0;
+            }
+            return RunWindow(command);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+            return 1;
+        }
+    }
+
+    private static int RunWindow(CommandLine command)
+    {
+        if (command.ScreenshotPath != null)
+        {
+            AppSettings.VSyncCount = 0;
+            AppSettings.TargetFrameRate = SCREENSHOT_FRAME_RATE;
+        }
+        using var host = new DesktopHost();
+        if (command.ScreenshotPath != null)
+        {
+            // Paced at 60 frames a second and no frame counted longer, frame N shows the same moment of the
+            // animations on any machine, however slow its first frames are.
+            Engine.Timing.Time.MaximumDeltaTime = 1f / SCREENSHOT_FRAME_RATE;
+        }
+        Engine.UI.Clipboard.Current = new DesktopClipboardBridge(host.Clipboard);
+        LoadFirstScene(host.Runtime.Scenes);
+
+        if (command.ScreenshotPath == null)
+        {
+            host.Run();
+            Log.Info($"[CategoryCards] Window closed after {Engine.Timing.Time.FrameCount} frames.");
+            return 0;
+        }
+
+        var ran = host.RunFrames(command.Frames);
+        if (ran < command.Frames)
+        {
+            Log.Error($"[CategoryCards] The window closed after {ran} of {command.Frames} frames.");
+            return 1;
+        }
+        if (!host.CaptureScreenshot(command.ScreenshotPath))
+        {
+            return 1;
+        }
+        Log.Info($"[CategoryCards] Screenshot of frame {command.Frames} written to {command.ScreenshotPath}.");
         return 0;
+    }
+
+    private static void RunHeadless()
+    {
+        using var host = new HeadlessHost();
+        LoadFirstScene(host.Runtime.Scenes);
+        host.StepFrames(HEADLESS_FRAMES);
+        Log.Info($"[CategoryCards] Ran {Engine.Timing.Time.FrameCount} frames headless; scene '{host.Runtime.Scenes.ActiveScene.Name}'.");
+        host.Runtime.Quit();
+    }
+
+    private static void LoadFirstScene(SceneRegistry scenes)
+    {
+        GallerySceneBuilder.Register(scenes);
+        scenes.LoadScene(FIRST_SCENE);
+    }
+
+    /// <summary>The parsed arguments.</summary>
+    private sealed record CommandLine(string? ScreenshotPath, int Frames)
+    {
+        public static bool TryParse(string[] args, out CommandLine command, out string error)
+        {
+            command = new CommandLine(null, DEFAULT_SCREENSHOT_FRAMES);
+            error = string.Empty;
+            string? path = null;
+            var frames = DEFAULT_SCREENSHOT_FRAMES;
+            var framesGiven = false;
+            for (var i = 0; i < args.Length; i++)
+            {
+                switch (args[i])
+                {
+                    case "--screenshot" when i + 1 < args.Length && args[i + 1].Length > 0:
+                        path = Path.GetFullPath(args[++i]);
+                        break;
+                    case "--frames" when i + 1 < args.Length:
+                        if (!int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames < 1)
+                        {
+                            error = $"--frames wants a whole number of frames above 0, not '{args[i]}'.";
+                            return false;
+                        }
+                        framesGiven = true;
+                        break;
+                    default:
+                        error = $"Unknown or incomplete argument '{args[i]}'.";
+                        return false;
+                }
+            }
+            if (framesGiven && path == null)
+            {
+                error = "--frames goes with --screenshot.";
+                return false;
+            }
+            command = new CommandLine(path, frames);
+            return true;
+        }
     }
 }

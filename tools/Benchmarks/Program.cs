@@ -9,6 +9,7 @@ public static class Program
         ["framework"] = FrameworkBenchmarks.Run,
         ["tweens"] = TweenBenchmark.Run,
         ["storage"] = StorageBenchmark.Run,
+        ["canvas"] = CanvasBenchmark.Run,
     };
 
     public static int Main(string[] args)
