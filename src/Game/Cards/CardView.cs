@@ -11,7 +11,7 @@ namespace Cards;
 public sealed class CardView : Behaviour
 {
     [SerializeField] private Image?[] _cardImages = [];
-    [SerializeField] private SceneObject?[] _cardTexts = [];
+    [SerializeField] private Label?[] _cardTexts = [];
     [SerializeField] private SceneObject? _frontCard;
     [SerializeField] private SceneObject? _sideCard;
     [SerializeField] private SceneObject? _upCard;
@@ -32,7 +32,7 @@ public sealed class CardView : Behaviour
     /// <summary>The layout shown, or none before the first choice.</summary>
     public ECardSide? Visual { get; private set; }
 
-    internal void Wire(Image?[] cardImages, SceneObject?[] cardTexts, SceneObject? frontCard, SceneObject? sideCard, SceneObject? upCard,
+    internal void Wire(Image?[] cardImages, Label?[] cardTexts, SceneObject? frontCard, SceneObject? sideCard, SceneObject? upCard,
         SceneObject? cardInfo, SceneObject? requirements, Transform? emojiTransform)
     {
         _cardImages = cardImages;
@@ -61,14 +61,14 @@ public sealed class CardView : Behaviour
                     image.Sprite = sprite;
                     image.SceneObject.SetActive(true);
                 }
-                label?.SetActive(false);
+                label?.SceneObject.SetActive(false);
             }
             else
             {
                 if (label != null)
                 {
-                    CardText.Set(label, _text);
-                    label.SetActive(true);
+                    label.Text = _text;
+                    label.SceneObject.SetActive(true);
                 }
                 image?.SceneObject.SetActive(false);
             }

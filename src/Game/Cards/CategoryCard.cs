@@ -4,6 +4,7 @@ using Common.Extensions;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Serialization;
+using Engine.UI;
 using Managements.Commands;
 using Slots;
 
@@ -20,11 +21,11 @@ public sealed class CategoryCard : Card
     public const float COMPLETE_SHRINK_DURATION = 0.25f;
     public const float COMPLETE_GROW_SCALE = 1.1f;
 
-    [SerializeField] private SceneObject? _cardNumberText;
+    [SerializeField] private Label? _cardNumberText;
     [SerializeField] private int _requiredCardNumber;
     [SerializeField] private int _completeCardNumber;
     [SerializeField] private CategoryCompleteSlot? _categoryCompleteSlot;
-    [SerializeField] private SceneObject? _categoryText;
+    [SerializeField] private Label? _categoryText;
     [SerializeField] private SceneObject? _categoryPanel;
     [SerializeField] private bool _canPickCard = true;
 
@@ -58,7 +59,7 @@ public sealed class CategoryCard : Card
 
     public bool IsCategoryPanelShown => _categoryPanel?.ActiveSelf ?? false;
 
-    internal void WireLeader(SceneObject cardNumberText, CategoryCompleteSlot completeSlot, SceneObject categoryText, SceneObject categoryPanel)
+    internal void WireLeader(Label cardNumberText, CategoryCompleteSlot completeSlot, Label categoryText, SceneObject categoryPanel)
     {
         _cardNumberText = cardNumberText;
         _categoryCompleteSlot = completeSlot;
@@ -78,12 +79,12 @@ public sealed class CategoryCard : Card
         _counterText = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", _requiredCardNumber, _completeCardNumber);
         if (_cardNumberText != null)
         {
-            CardText.Set(_cardNumberText, _counterText);
+            _cardNumberText.Text = _counterText;
         }
         _categoryPanel?.SetActive(_completeCardNumber > 0);
         if (_categoryText != null)
         {
-            CardText.Set(_categoryText, Category);
+            _categoryText.Text = Category;
         }
     }
 

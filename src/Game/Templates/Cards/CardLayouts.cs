@@ -29,15 +29,15 @@ internal static class CardLayouts
 
         var side = CardParts.Stretch("Side", info).SceneObject;
         var sidePicture = withPictures ? CardParts.Picture("Picture", side, new Vector2(-72f, 96f), 64f) : null;
-        var sideText = CardParts.Text("Text", side, new Vector2(-70f, 0f), new Vector2(84f, 300f));
+        var sideText = CardParts.Text("Text", side, new Vector2(-70f, 0f), new Vector2(84f, 300f), 30f);
 
         var up = CardParts.Stretch("Up", info).SceneObject;
         var upPicture = withPictures ? CardParts.Picture("Picture", up, new Vector2(0f, 116f), 84f) : null;
-        var upText = CardParts.Text("Text", up, new Vector2(0f, 122f), new Vector2(210f, 72f));
+        var upText = CardParts.Text("Text", up, new Vector2(0f, 122f), new Vector2(210f, 72f), 36f);
 
         var front = CardParts.Stretch("Front", info).SceneObject;
         var frontPicture = withPictures ? CardParts.Picture("Picture", front, new Vector2(0f, 8f), 160f) : null;
-        var frontText = CardParts.Text("Text", front, Vector2.Zero, new Vector2(210f, 150f));
+        var frontText = CardParts.Text("Text", front, Vector2.Zero, new Vector2(210f, 150f), 48f);
 
         var emoji = CardParts.Rect("EmojiAnchor", face, new Vector2(0f, 8f), new Vector2(10f));
         var back = CardParts.StretchImage("Back", root, "Cards/card_back", hitTestTarget: false).SceneObject;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Text;
 using Engine.UI;
 
 namespace Templates.Cards;
@@ -52,7 +53,21 @@ internal static class CardParts
         return image;
     }
 
-    /// <summary>The object that shows a line of text.</summary>
-    public static SceneObject Text(string name, SceneObject parent, Vector2 position, Vector2 size) =>
-        Rect(name, parent, position, size).SceneObject;
+    public static readonly Color TEXT_COLOR = new(0.16f, 0.12f, 0.1f);
+
+    /// <summary>A centred Persian text that shrinks to fit its rect; it takes no hits.</summary>
+    public static Label Text(string name, SceneObject parent, Vector2 position, Vector2 size, float maxFontSize, bool bold = true)
+    {
+        var label = Rect(name, parent, position, size).SceneObject.AddComponent<Label>();
+        label.HorizontalAlignment = ETextHorizontalAlignment.Center;
+        label.VerticalAlignment = ETextVerticalAlignment.Middle;
+        label.Bold = bold;
+        label.BestFit = true;
+        label.BestFitMinSize = 14;
+        label.BestFitMaxSize = (int)maxFontSize;
+        label.FontSize = maxFontSize;
+        label.Color = TEXT_COLOR;
+        label.HitTestTarget = false;
+        return label;
+    }
 }

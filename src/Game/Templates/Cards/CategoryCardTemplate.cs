@@ -28,10 +28,11 @@ public static class CategoryCardTemplate
         var pile = CategoryCompleteSlotTemplate.Build(root);
         var parts = CardLayouts.Build(root, "Cards/card_leader", withPictures: false);
 
-        var counter = CardParts.Text("Counter", parts.Face, new Vector2(0f, -132f), new Vector2(160f, 56f));
+        var counter = CardParts.Text("Counter", parts.Face, new Vector2(0f, -132f), new Vector2(160f, 56f), 40f);
         var panel = CardParts.Image("CategoryPanel", parts.Face, new Vector2(0f, 138f), new Vector2(220f, 52f), "UI/panel_blue");
         panel.Type = EImageType.Sliced;
-        var categoryText = CardParts.Text("CategoryText", panel.SceneObject, Vector2.Zero, new Vector2(200f, 44f));
+        var categoryText = CardParts.Text("CategoryText", panel.SceneObject, Vector2.Zero, new Vector2(200f, 44f), 30f);
+        categoryText.Color = Color.White;
         panel.SceneObject.SetActive(false);
 
         card.Wire(group, parts.State, parts.View, parts.FrontImage);
