@@ -43,7 +43,7 @@ public sealed class DropDispatchTests
 
         board.Drop("[A]", board.Card("A1"));
 
-        Assert.Equal(["A1", "A"], board.ColumnText(0));
+        Assert.Equal(["A1", "[A]"], board.ColumnText(0));
         Assert.True(board.Leader("A").CanPickCard);
     }
 
@@ -54,7 +54,7 @@ public sealed class DropDispatchTests
 
         board.Drop("J", board.Card("[A]"));
 
-        Assert.Equal(["A", "J"], board.ColumnText(0));
+        Assert.Equal(["[A]", "J"], board.ColumnText(0));
         Assert.Equal(["OnDropCardOnCategoryCard", "OnPlayerMove"], board.Heard);
         Assert.Equal(4, board.GameService.PlayerMoves);
     }

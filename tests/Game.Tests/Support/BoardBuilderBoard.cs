@@ -124,7 +124,7 @@ public sealed class TestBoard : IDisposable
         Describe(Leader(category).CategoryCompleteSlot!.SceneObject.Children.Select(child => child.GetComponent<Card>()!));
 
     public static string[] Describe(IEnumerable<Card> cards) =>
-        cards.Select(card => card.CardName + (card.IsHidden ? "*" : "")).ToArray();
+        cards.Select(card => card.SceneObject.Name + (card.IsHidden ? "*" : "")).ToArray();
 
     public void Step(float seconds) => Host.StepSeconds(seconds);
 
