@@ -9,6 +9,7 @@ namespace CategoryCards;
 
 /// <summary>
 /// Opens the window and shows the first scene (the UI gallery, until the game's boot scene lands).
+/// <c>--scene NAME</c> opens another registered scene (the screens demo, say);
 /// <c>--screenshot PATH [--frames N]</c> renders N frames, writes what the window shows to PATH and exits.
 /// Where no window can be opened, the headless host runs a second of frames instead.
 /// </summary>
@@ -28,7 +29,7 @@ public static class Program
         if (!CommandLine.TryParse(args, out var command, out var error))
         {
             Log.Error($"[CategoryCards] {error}");
-            Console.Error.WriteLine("usage: CategoryCards [--screenshot PATH [--frames N]]");
+            Console.Error.WriteLine("usage: CategoryCards [--scene NAME] [--screenshot PATH [--frames N]]");
             return 2;
         }
 
@@ -42,7 +43,7 @@ public static class Program
                     return 3;
                 }
                 Log.Warning($"[CategoryCards] No window can be opened ({reason}); running {HEADLESS_FRAMES} frames headless.");
-                RunHeadless();
+                RunHeadless(command);
                 return 0;
             }
             return RunWindow(command);
@@ -69,7 +70,10 @@ public static class Program
             Engine.Timing.Time.MaximumDeltaTime = 1f / SCREENSHOT_FRAME_RATE;
         }
         Engine.UI.Clipboard.Current = new DesktopClipboardBridge(host.Clipboard);
-        LoadFirstScene(host.Runtime.Scenes);
+        if (!LoadFirstScene(host.Runtime.Scenes, command.Scene))
+        {
+            return 2;
+        }
 
         if (command.ScreenshotPath == null)
         {
@@ -92,28 +96,39 @@ public static class Program
         return 0;
     }
 
-    private static void RunHeadless()
+    private static void RunHeadless(CommandLine command)
     {
         using var host = new HeadlessHost();
-        LoadFirstScene(host.Runtime.Scenes);
+        if (!LoadFirstScene(host.Runtime.Scenes, command.Scene))
+        {
+            return;
+        }
         host.StepFrames(HEADLESS_FRAMES);
         Log.Info($"[CategoryCards] Ran {Engine.Timing.Time.FrameCount} frames headless; scene '{host.Runtime.Scenes.ActiveScene.Name}'.");
         host.Runtime.Quit();
     }
 
-    private static void LoadFirstScene(SceneRegistry scenes)
+    private static bool LoadFirstScene(SceneRegistry scenes, string scene)
     {
         GallerySceneBuilder.Register(scenes);
-        scenes.LoadScene(FIRST_SCENE);
+        ScreensDemoSceneBuilder.Register(scenes);
+        if (!scenes.IsRegistered(scene))
+        {
+            Log.Error($"[CategoryCards] There is no scene named '{scene}'.");
+            return false;
+        }
+        scenes.LoadScene(scene);
+        return true;
     }
 
     /// <summary>The parsed arguments.</summary>
-    private sealed record CommandLine(string? ScreenshotPath, int Frames)
+    private sealed record CommandLine(string Scene, string? ScreenshotPath, int Frames)
     {
         public static bool TryParse(string[] args, out CommandLine command, out string error)
         {
-            command = new CommandLine(null, DEFAULT_SCREENSHOT_FRAMES);
+            command = new CommandLine(FIRST_SCENE, null, DEFAULT_SCREENSHOT_FRAMES);
             error = string.Empty;
+            var scene = FIRST_SCENE;
             string? path = null;
             var frames = DEFAULT_SCREENSHOT_FRAMES;
             var framesGiven = false;
@@ -121,6 +136,9 @@ public static class Program
             {
                 switch (args[i])
                 {
+                    case "--scene" when i + 1 < args.Length && args[i + 1].Length > 0:
+                        scene = args[++i];
+                        break;
                     case "--screenshot" when i + 1 < args.Length && args[i + 1].Length > 0:
                         path = Path.GetFullPath(args[++i]);
                         break;
@@ -142,7 +160,7 @@ public static class Program
                 error = "--frames goes with --screenshot.";
                 return false;
             }
-            command = new CommandLine(path, frames);
+            command = new CommandLine(scene, path, frames);
             return true;
         }
     }

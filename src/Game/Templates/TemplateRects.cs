@@ -1,0 +1,20 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+
+namespace Game.Templates;
+
+/// <summary>Rect shapes the template builders share.</summary>
+internal static class TemplateRects
+{
+    /// <summary>A rect that fills its parent.</summary>
+    public static LayoutRect Stretch(string name, SceneObject? parent)
+    {
+        var rect = LayoutRect.Create(name, parent);
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        rect.AnchoredPosition = Vector2.Zero;
+        return rect;
+    }
+}
