@@ -12,6 +12,9 @@ namespace Slots;
 public sealed class CategoryCardSlot : Slot
 {
     public const string SLOT_ID_PREFIX = "CategoryCardSlot";
+    public const float TOAST_SECONDS = 1.5f;
+    public const string NORMAL_CARD_TOAST = "ابتدا <color=yellow>کارت طلایی(سردسته)</color> در این محل قرار دهید.";
+    public const string JOKER_TOAST = "کارت <color=red>رند</color> در این محل قرار نمیگیرد.";
 
     /// <summary>The leader lying on the slot, or none.</summary>
     public CategoryCard? CurrentCard { get; private set; }
@@ -81,6 +84,20 @@ public sealed class CategoryCardSlot : Slot
                 CurrentCard = leader;
                 return;
             }
+        }
+    }
+
+    /// <summary>The refusal toast for a card this slot turned away; a leader gets none.</summary>
+    public void HandleToastError(Card card)
+    {
+        switch (card)
+        {
+            case JokerCard:
+                Toast?.ShowToast(JOKER_TOAST, TOAST_SECONDS);
+                break;
+            case NormalCard:
+                Toast?.ShowToast(NORMAL_CARD_TOAST, TOAST_SECONDS);
+                break;
         }
     }
 

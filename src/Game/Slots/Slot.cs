@@ -6,6 +6,7 @@ using Services.Abstraction;
 using Tovrik.DependencyInjection.Extension;
 using Tovrik.EventDomain.Abstraction;
 using Tovrik.PoolDomain.Abstraction;
+using Tovrik.UIDomain.Abstraction;
 
 namespace Slots;
 
@@ -25,6 +26,8 @@ public abstract class Slot : Behaviour, IInitializable
         _gameService ?? throw new InvalidOperationException($"Slot '{Name}' was not initialized with the service provider.");
 
     protected IEvent? Event { get; private set; }
+
+    protected IToast? Toast { get; private set; }
 
     /// <summary>The slot's own image; it also gates the slot as a drop target.</summary>
     public Image? SlotImage => _slotImage;
@@ -49,6 +52,7 @@ public abstract class Slot : Behaviour, IInitializable
         ServiceProvider = provider;
         Event = provider.GetService<IEvent>();
         _gameService = provider.GetService<IGameService>();
+        Toast = provider.GetService<IToast>();
     }
 
     public abstract void OnDrop(Card card);

@@ -55,6 +55,7 @@ public sealed class TestBoard : IDisposable
         Provider = new ServiceProvider(8);
         Provider.SetSingletonService(typeof(IEvent), Events);
         Provider.SetSingletonService(typeof(IGameService), GameService);
+        Provider.SetSingletonService(typeof(Tovrik.UIDomain.Abstraction.IToast), Toasts);
         ListenToEvents();
 
         foreach (var slot in Host.Runtime.Lifecycle.FindObjectsOfType<Slot>(includeInactive: true))
@@ -93,6 +94,8 @@ public sealed class TestBoard : IDisposable
     public GameService GameService { get; }
 
     public ServiceProvider Provider { get; }
+
+    public BoardBuilderToast Toasts { get; } = new();
 
     /// <summary>The names of the events broadcast so far, in order.</summary>
     public List<string> Heard { get; } = new();
