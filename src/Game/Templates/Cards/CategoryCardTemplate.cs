@@ -9,7 +9,7 @@ namespace Templates.Cards;
 
 /// <summary>
 /// The leader card: the category name in three layouts, the counter at the bottom, the panel with the category text
-/// at the top (shown once a card joined), and its completion pile, first among its children so the pile lies beneath.
+/// above it (shown once a card joined), and its completion pile, first among its children so the pile lies beneath.
 /// </summary>
 public static class CategoryCardTemplate
 {
@@ -28,10 +28,10 @@ public static class CategoryCardTemplate
         var pile = CategoryCompleteSlotTemplate.Build(root);
         var parts = CardLayouts.Build(root, "Cards/card_leader", withPictures: false);
 
-        var counter = CardParts.Text("Counter", parts.Face, new Vector2(0f, -132f), new Vector2(160f, 56f), 40f);
-        var panel = CardParts.Image("CategoryPanel", parts.Face, new Vector2(0f, 138f), new Vector2(220f, 52f), "UI/panel_blue");
+        var counter = CardParts.Text("Counter", parts.Face, new Vector2(0f, -138f), new Vector2(160f, 48f), 36f);
+        var panel = CardParts.Image("CategoryPanel", parts.Face, new Vector2(0f, -90f), new Vector2(200f, 44f), "UI/panel_blue");
         panel.Type = EImageType.Sliced;
-        var categoryText = CardParts.Text("CategoryText", panel.SceneObject, Vector2.Zero, new Vector2(200f, 44f), 30f);
+        var categoryText = CardParts.Text("CategoryText", panel.SceneObject, Vector2.Zero, new Vector2(184f, 40f), 28f);
         categoryText.Color = Color.White;
         panel.SceneObject.SetActive(false);
 
