@@ -37,6 +37,17 @@ public sealed class DropDispatchTests
     }
 
     [Fact]
+    public void ARefusedGroupIsHandedBackOnTopOfTheColumn()
+    {
+        using var board = BoardBuilder.WithColumn("A1", "B1", "A2").WithColumn("C1").Build();
+
+        board.Drop("A2", board.Card("C1"));
+
+        Assert.Equal(["B1", "A1", "A2"], board.ColumnText(0));
+        Assert.Empty(board.Picker.Cards);
+    }
+
+    [Fact]
     public void ALeaderDroppedOnANormalCardOfItsCategoryMovesOntoTheColumn()
     {
         using var board = BoardBuilder.WithColumn("A1").WithColumn("[A]").Build();
