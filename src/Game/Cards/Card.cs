@@ -4,6 +4,7 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.Serialization;
 using Engine.UI;
+using Managements.Core;
 using Managements.Commands;
 using Services.Abstraction;
 using Slots;
@@ -80,10 +81,10 @@ public abstract class Card : Behaviour, IPointerClickHandler, IInitializable
 
     protected IEvent? Event => _event;
 
-    /// <summary>The game state service, looked up once on first use.</summary>
+    /// <summary>The game state service, looked up once on first use in the application's provider.</summary>
     protected IGameService GameService =>
-        _gameService ??= ServiceProvider?.GetService<IGameService>()
-            ?? throw new InvalidOperationException($"Card '{Name}' has no game service: it was not initialized with the service provider.");
+        _gameService ??= MainManager.ServiceProvider?.GetService<IGameService>()
+            ?? throw new InvalidOperationException($"Card '{Name}' finds no game service: the application's provider is not set.");
 
     internal void Wire(CanvasGroup canvasGroup, CardState? cardState, CardView cardView, Image frontCardImage)
     {

@@ -1,6 +1,7 @@
 using Cards;
 using Game.Tests.Support;
 using Managements.Commands;
+using Services.Data;
 
 namespace Game.Tests.Commands;
 
@@ -11,6 +12,7 @@ public sealed class JokerPlacementTests
     public void AJokerIsPlacedForNoMoveAndItsUndoSendsItToTheDoneSlot()
     {
         using var board = BoardBuilder.WithColumn("A1").WithMoves(5).Build();
+        board.Currency.Init(ECurrencyType.Joker, 2);
         board.GameService.IsJockerSelectionMode = true;
         var command = new JokerCardCommand(board.Provider, board.Column(0));
 
@@ -24,6 +26,8 @@ public sealed class JokerPlacementTests
         Assert.Contains(joker, board.Slots.CardManager.GeneratedCards);
         Assert.Equal(["OnJockerSelectionMode:False", "OnJokerCardMoved"], board.Heard);
         Assert.Equal(5, board.GameService.PlayerMoves);
+        Assert.Equal(1, board.Currency.GetCurrency(ECurrencyType.Joker));
+        Assert.Equal("powerup_use:Joker:Level_1", (string?)board.Analytics.Events[^1]["eventId"]);
 
         board.GameService.Undo();
 
@@ -33,6 +37,18 @@ public sealed class JokerPlacementTests
         Assert.False(board.GameService.IsJockerSelectionMode);
         Assert.Equal(5, board.GameService.PlayerMoves);
         Assert.True(board.Card("A1").BlocksHitTests);
+        Assert.Equal(1, board.Currency.GetCurrency(ECurrencyType.Joker));
+    }
+
+    [Fact]
+    public void AJokerIsPlacedEvenWithNoneLeftToSpendAndTheFaultIsLogged()
+    {
+        using var board = BoardBuilder.WithColumn("A1").Build();
+
+        board.GameService.Execute(new JokerCardCommand(board.Provider, board.Column(0)));
+
+        Assert.IsType<JokerCard>(board.Column(0).GetLastCard());
+        Assert.Contains(board.Logs, log => log.Contains("none left to spend"));
     }
 
     [Fact]

@@ -14,6 +14,7 @@ using Templates.Slots;
 using Tovrik.DependencyInjection.Core;
 using Tovrik.EventDomain.Abstraction;
 using Tovrik.EventDomain.Core;
+using Managements.Core;
 using Services.Abstraction;
 
 namespace Game.Tests.Support;
@@ -56,6 +57,12 @@ public sealed class TestBoard : IDisposable
         Provider.SetSingletonService(typeof(IEvent), Events);
         Provider.SetSingletonService(typeof(IGameService), GameService);
         Provider.SetSingletonService(typeof(Tovrik.UIDomain.Abstraction.IToast), Toasts);
+        AnalyticsSdk.Current = Analytics;
+        Currency = new CurrencyService(Events, Storage, null!);
+        Provider.SetSingletonService(typeof(ICurrencyService), Currency);
+        Provider.SetSingletonService(typeof(IGameAnalyticService), new GameAnalyticService(GameService));
+        // Cards find the game service through the application's provider, as in the game.
+        MainManager.ServiceProvider = Provider;
         ListenToEvents();
 
         foreach (var slot in Host.Runtime.Lifecycle.FindObjectsOfType<Slot>(includeInactive: true))
@@ -96,6 +103,10 @@ public sealed class TestBoard : IDisposable
     public ServiceProvider Provider { get; }
 
     public BoardBuilderToast Toasts { get; } = new();
+
+    public CurrencyService Currency { get; }
+
+    public AnalyticsRecorder Analytics { get; } = new();
 
     /// <summary>The names of the events broadcast so far, in order.</summary>
     public List<string> Heard { get; } = new();
@@ -154,6 +165,8 @@ public sealed class TestBoard : IDisposable
     {
         Log.Logged -= OnLogged;
         RandomSource.Provider = null;
+        MainManager.ServiceProvider = null;
+        AnalyticsSdk.Current = null;
         Host.Dispose();
         InputQueue.Clear();
     }

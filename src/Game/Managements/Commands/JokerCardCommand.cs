@@ -3,6 +3,7 @@ using Common.Extensions;
 using Engine.Core;
 using Engine.Platform;
 using Services.Abstraction;
+using Services.Data;
 using Slots;
 using Tovrik.Audio;
 using Tovrik.DependencyInjection.Extension;
@@ -22,6 +23,8 @@ public sealed class JokerCardCommand : IGameCommand
     private readonly IGameService _gameService;
     private readonly NormalCardSlot _normalCardSlot;
     private readonly IEvent? _event;
+    private readonly ICurrencyService? _currencyService;
+    private readonly IGameAnalyticService? _gameAnalyticService;
     private JokerCard? _card;
     private MoveCardCommand? _moveCardCommand;
 
@@ -31,6 +34,8 @@ public sealed class JokerCardCommand : IGameCommand
         _normalCardSlot = column ?? throw new ArgumentNullException(nameof(column));
         _gameService = provider.GetService<IGameService>() ?? throw new InvalidOperationException("No game service is registered.");
         _event = provider.GetService<IEvent>();
+        _currencyService = provider.GetService<ICurrencyService>();
+        _gameAnalyticService = provider.GetService<IGameAnalyticService>();
     }
 
     /// <summary>The joker this command placed.</summary>
@@ -55,6 +60,12 @@ public sealed class JokerCardCommand : IGameCommand
         covered?.SetCard(joker);
         _gameService.CardManager?.AddJoker(joker);
 
+        // The joker button arms only with a joker in hand, so a failed spend is a fault worth seeing, not a refusal.
+        if (_currencyService != null && !_currencyService.TryRemoveCurrency(ECurrencyType.Joker, 1))
+        {
+            Log.Warning("[JokerCardCommand] A joker was placed with none left to spend.");
+        }
+        _gameAnalyticService?.CustomEvent("powerup_use", nameof(ECurrencyType.Joker), _gameService.CurrentLevelId);
         AudioPlayer.PlaySfx(ESfxEnums.Joker);
         Log.Info("Joker Card Removed");
         _event?.BroadcastEvent(EEventType.OnJokerCardMoved);

@@ -22,6 +22,9 @@ public sealed class MainConfiguration : IResourceConfig, IStorageConfig
     private readonly byte[] _iv;
     private readonly byte[] _key;
 
+    /// <summary>Filled by the container's property injection with the main manager.</summary>
+    private MainManager? Manager { get; set; }
+
     public MainConfiguration()
     {
         var secrets = ReadSecrets();
@@ -53,6 +56,9 @@ public sealed class MainConfiguration : IResourceConfig, IStorageConfig
     public float WaitAfterNoInternet => 400f;
 
     public float DelayWhenIsRequesting => 200f;
+
+    /// <summary>The main manager, a scene component on which stepwise routines could run; nothing reads it yet.</summary>
+    public MainManager? RoutineOwner => Manager;
 
     private static StorageSecrets? ReadSecrets()
     {

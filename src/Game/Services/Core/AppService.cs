@@ -1,0 +1,57 @@
+using System.Net.NetworkInformation;
+using Common.Extensions;
+using Engine.Platform;
+using Engine.Timing;
+using Services.Abstraction;
+using Tovrik.EventDomain.Abstraction;
+using Tovrik.StorageDomain.Abstraction;
+using Tovrik.TaskDomain.Abstraction;
+
+namespace Services.Core;
+
+/// <summary>
+/// Runs the storage's saving pass every frame, forces a save when the application loses focus or quits, and
+/// passes the storage's errors to the log. All wiring happens in the constructor, in this order: the container
+/// builds services before it calls any initialization method, so the forced save runs before the focus and quit
+/// listeners that initialization methods add.
+/// </summary>
+public sealed class AppService : IAppService
+{
+    private readonly IStorageOperation _storageOperations;
+    private readonly Func<ENetworkReachability> _reachability;
+
+    public AppService(IEvent eventController, IUpdateTask updateTask, IStorageOperation storageOperations)
+        : this(eventController, updateTask, storageOperations, DesktopReachability)
+    {
+    }
+
+    /// <param name="reachability">Where the network state comes from; tests pass their own.</param>
+    public AppService(IEvent eventController, IUpdateTask updateTask, IStorageOperation storageOperations,
+        Func<ENetworkReachability> reachability)
+    {
+        _storageOperations = storageOperations;
+        _reachability = reachability;
+        updateTask.RegisterUpdateTask(StorageUpdate);
+        eventController.ListenToEvent(EEventType.OnAppQuit, storageOperations.ForceSave);
+        eventController.ListenToEvent<bool>(EEventType.OnApplicationStateChange, OnApplicationStateChange);
+        storageOperations.LogErrorListener += Log.Error;
+    }
+
+    public bool IsInternetAvailable => _reachability() != ENetworkReachability.NotReachable;
+
+    /// <summary>A desktop has no carrier network: an available interface counts as the local network.</summary>
+    public static ENetworkReachability DesktopReachability() =>
+        NetworkInterface.GetIsNetworkAvailable()
+            ? ENetworkReachability.ReachableViaLocalAreaNetwork
+            : ENetworkReachability.NotReachable;
+
+    private void StorageUpdate() => _storageOperations.StorageUpdate(Time.DeltaTime);
+
+    private void OnApplicationStateChange(bool hasFocus)
+    {
+        if (!hasFocus)
+        {
+            _storageOperations.ForceSave();
+        }
+    }
+}

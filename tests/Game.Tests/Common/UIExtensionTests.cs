@@ -1,0 +1,73 @@
+using Common.Extensions;
+using Engine.Core;
+using Tovrik.UIDomain.Abstraction;
+using Tovrik.UIDomain.Data;
+
+namespace Game.Tests.Common;
+
+public sealed class UIExtensionTests
+{
+    [Theory]
+    [InlineData("empty stack", new bool[0], false)]
+    [InlineData("one screen", new[] { false }, false)]
+    [InlineData("one screen with a black screen", new[] { true }, true)]
+    [InlineData("two screens", new[] { false, false }, true)]
+    [InlineData("two screens, black one below", new[] { true, false }, true)]
+    public void TheCameraFreezesUnderADimmingTopScreenOrSeveralScreens(string name, bool[] blackScreens, bool expected) =>
+        Assert.True(expected == new Stack(blackScreens).IsFreezeCameraMovement(), name);
+
+    private sealed class Screen(bool hasBlackScreen) : IScreenItem
+    {
+        public bool HasBlackScreen { get; } = hasBlackScreen;
+
+        public string ScreenName => nameof(Screen);
+
+        public bool HasLogEvent => false;
+
+        public float CloseAnimationDuration => 0f;
+
+        public float OpenAnimationDuration => 0f;
+
+        public bool IsDestroy { get; set; }
+
+        public void SetActivation(bool state) => throw new NotSupportedException();
+
+        public void OnInitialized() => throw new NotSupportedException();
+
+        public void OnShow(Action? onClose, bool showAnimation) => throw new NotSupportedException();
+
+        public void OnClose(float delay) => throw new NotSupportedException();
+
+        public void OnHide(bool isDeactivate, float delay) => throw new NotSupportedException();
+
+        public void OnRequestCloseScreen(bool isLastScreen, bool showOpenAnimation) => throw new NotSupportedException();
+    }
+
+    /// <summary>A stack of screens, bottom first, that only answers its top and its count.</summary>
+    private sealed class Stack(bool[] blackScreens) : IScreenStack
+    {
+        public IScreenItem? LastScreen => blackScreens.Length == 0 ? null : new Screen(blackScreens[^1]);
+
+        public int OpenScreenCount => blackScreens.Length;
+
+        public void ShowScreen(string screenName, ECanvasType canvasType, EPreviousScreenAct previousScreenAct, Action? onClose) =>
+            throw new NotSupportedException();
+
+        public T? ShowScreen<T>(string screenName, ECanvasType canvasType, EPreviousScreenAct previousScreenAct, Action? onClose) where T : class =>
+            throw new NotSupportedException();
+
+        public void CloseScreen(string screenName, bool showOpenAnimation) => throw new NotSupportedException();
+
+        public Transform ShowBlackScreen() => throw new NotSupportedException();
+
+        public void HideBlackScreen(Action? hideBlackPanelDone) => throw new NotSupportedException();
+
+        public void ClearScreens(bool isCloseLastScreen) => throw new NotSupportedException();
+
+        public bool IsScreenInList(string targetName) => throw new NotSupportedException();
+
+        public T? FindScreenInStack<T>(string screenName) where T : class => throw new NotSupportedException();
+
+        public void SetBackLockState(bool state) => throw new NotSupportedException();
+    }
+}

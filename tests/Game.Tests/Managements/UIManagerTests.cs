@@ -1,0 +1,156 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Game.Tests.Services;
+using Managements.Core;
+using Tovrik.TaskDomain.Abstraction;
+using Tovrik.TaskDomain.Core;
+using Tovrik.UIDomain.Abstraction;
+using Tovrik.UIDomain.Core;
+using Tovrik.UIDomain.Data;
+
+namespace Game.Tests.Managements;
+
+public sealed class UIManagerTests
+{
+    [Fact]
+    public void ASecondToastCancelsTheFirstHideAndIsHiddenItsOwnTimeAfterItRose()
+    {
+        using var host = new HeadlessHost(0.1f);
+        var manager = new SceneObject("Startup").AddComponent<UIManager>();
+        var first = new Toast();
+        var second = new Toast();
+
+        manager.OnToastRises(3f, first);
+        host.StepSeconds(1);
+        manager.OnToastRises(3f, second);
+        host.StepSeconds(2.5);
+
+        Assert.True(first.Activation);
+        Assert.True(second.Activation);
+
+        host.StepSeconds(0.6);
+
+        Assert.False(second.Activation);
+        Assert.True(first.Activation);
+        Assert.Equal(1, second.Hides);
+        Assert.Equal(0, first.Hides);
+    }
+
+    [Fact]
+    public void TheHideWaitsScaledTime()
+    {
+        using var host = new HeadlessHost(0.1f);
+        var manager = new SceneObject("Startup").AddComponent<UIManager>();
+        var toast = new Toast();
+        Engine.Timing.Time.TimeScale = 0.5f;
+
+        manager.OnToastRises(1f, toast);
+        host.StepSeconds(1.5);
+        Assert.True(toast.Activation);
+        host.StepSeconds(0.6);
+
+        Assert.False(toast.Activation);
+    }
+
+    [Fact]
+    public void TheReadyInstanceIsInitializedWithTheScreenServicesAndRunsTheStackStep()
+    {
+        var stack = new Stack();
+        using var start = ServiceStart.Build(services =>
+        {
+            services.AddSingleton(new SceneObject("Startup").AddComponent<UIManager>());
+            services.AddSingleton<IUpdateTask, TaskSystem>();
+            services.AddSingleton<IScreenStack, Stack>(stack);
+            services.AddSingleton<IUIOperation, Stack>(stack);
+            services.AddSingleton<IToast, Stack>(stack);
+        });
+        start.Get<IUpdateTask>().EnableUpdate();
+
+        start.Host.StepFrames(3);
+
+        Assert.Equal(3, stack.SystemUpdates);
+        Assert.Same(stack, ProbeScreen.Stack);
+        Assert.Same(stack, ProbeScreen.Toasts);
+        Assert.Same(start.Provider, ProbeScreen.Provider);
+    }
+
+    private sealed class Toast : IToastItem
+    {
+        private bool _activation = true;
+
+        public int Hides { get; private set; }
+
+        public bool Activation
+        {
+            get => _activation;
+            set
+            {
+                if (!value)
+                {
+                    Hides++;
+                }
+                _activation = value;
+            }
+        }
+
+        public Vector2 Position { get; set; }
+
+        public void SetData(string context) => Activation = true;
+
+        public void Initialization() => Activation = false;
+    }
+
+    private sealed class ProbeScreen : BaseScreenItem
+    {
+        public override string ScreenName => nameof(ProbeScreen);
+
+        public static IScreenStack Stack => ScreenHandler;
+
+        public static IToast Toasts => ToastNotification;
+
+        public static IServiceProvider Provider => ServiceProvider;
+    }
+
+    /// <summary>Stands in for the screen system under its three interfaces; it only counts the per-frame step.</summary>
+    private sealed class Stack : IScreenStack, IUIOperation, IToast
+    {
+        public int SystemUpdates { get; private set; }
+
+        public IScreenItem? LastScreen => null;
+
+        public int OpenScreenCount => 0;
+
+        public void SystemUpdate() => SystemUpdates++;
+
+        public void ShowScreen(string screenName, ECanvasType canvasType, EPreviousScreenAct previousScreenAct, Action? onClose) =>
+            throw new NotSupportedException();
+
+        public T? ShowScreen<T>(string screenName, ECanvasType canvasType, EPreviousScreenAct previousScreenAct, Action? onClose) where T : class =>
+            throw new NotSupportedException();
+
+        public void CloseScreen(string screenName, bool showOpenAnimation) => throw new NotSupportedException();
+
+        public Transform ShowBlackScreen() => throw new NotSupportedException();
+
+        public void HideBlackScreen(Action? hideBlackPanelDone) => throw new NotSupportedException();
+
+        public void ClearScreens(bool isCloseLastScreen) => throw new NotSupportedException();
+
+        public bool IsScreenInList(string targetName) => throw new NotSupportedException();
+
+        public T? FindScreenInStack<T>(string screenName) where T : class => throw new NotSupportedException();
+
+        public void SetBackLockState(bool state) => throw new NotSupportedException();
+
+        public void LockAllInputs(bool isLockBack) => throw new NotSupportedException();
+
+        public void UnlockAllInputs(bool isUnlockBack) => throw new NotSupportedException();
+
+        public void ChangeCanvasCamera(SceneObject? newCamera) => throw new NotSupportedException();
+
+        public void ShowToast(string context, float lifeTime) => throw new NotSupportedException();
+
+        public void ShowToast(string context, EToastPlace typeMessage, float lifeTime) => throw new NotSupportedException();
+    }
+}

@@ -1,0 +1,115 @@
+using Common.Extensions;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Platform;
+using Services.Core;
+using Tovrik.EventDomain.Core;
+using Tovrik.TaskDomain.Core;
+
+namespace Game.Tests.Services;
+
+public sealed class AppServiceTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly EventSystem _event = new();
+    private readonly TaskSystem _tasks;
+    private readonly RecordingStorageOperation _storage = new();
+
+    public AppServiceTests()
+    {
+        _tasks = new SceneObject("Tasks").AddComponent<TaskSystem>();
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    public static TheoryData<string, Action<EventSystem>, int> Lifecycle => new()
+    {
+        { "focus lost", bus => bus.BroadcastEvent(EEventType.OnApplicationStateChange, false), 1 },
+        { "focus gained", bus => bus.BroadcastEvent(EEventType.OnApplicationStateChange, true), 0 },
+        { "quit", bus => bus.BroadcastEvent(EEventType.OnAppQuit), 1 },
+        {
+            "lost, gained, lost",
+            bus =>
+            {
+                bus.BroadcastEvent(EEventType.OnApplicationStateChange, false);
+                bus.BroadcastEvent(EEventType.OnApplicationStateChange, true);
+                bus.BroadcastEvent(EEventType.OnApplicationStateChange, false);
+            },
+            2
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lifecycle))]
+    public void FocusLossAndQuitForceASaveAndFocusGainDoesNot(string name, Action<EventSystem> happen, int expectedSaves)
+    {
+        _ = NewService();
+
+        happen(_event);
+
+        Assert.True(expectedSaves == _storage.ForceSaveCount, name);
+    }
+
+    [Fact]
+    public void TheForcedSaveRunsBeforeListenersAddedAfterTheService()
+    {
+        _ = NewService();
+        var savesSeen = -1;
+        _event.ListenToEvent<bool>(EEventType.OnApplicationStateChange, _ => savesSeen = _storage.ForceSaveCount);
+
+        _event.BroadcastEvent(EEventType.OnApplicationStateChange, false);
+
+        Assert.Equal(1, savesSeen);
+    }
+
+    [Fact]
+    public void TheFrameDeltaReachesTheSavingPass()
+    {
+        _ = NewService();
+        _tasks.EnableUpdate();
+
+        _host.Step(0.1f);
+        _host.Step(0.05f);
+
+        Assert.Equal([0.1f, 0.05f], _storage.Deltas);
+    }
+
+    [Fact]
+    public void StorageErrorsReachTheErrorLogUnchanged()
+    {
+        var errors = new List<string>();
+        void OnLogged(ELogLevel level, string message)
+        {
+            if (level == ELogLevel.Error)
+            {
+                errors.Add(message);
+            }
+        }
+        Log.Logged += OnLogged;
+        try
+        {
+            _ = NewService();
+            _storage.ReportError("System.IO.IOException: disk full\n   at Save()");
+        }
+        finally
+        {
+            Log.Logged -= OnLogged;
+        }
+
+        Assert.Equal(["System.IO.IOException: disk full\n   at Save()"], errors);
+    }
+
+    [Theory]
+    [InlineData(ENetworkReachability.NotReachable, false)]
+    [InlineData(ENetworkReachability.ReachableViaCarrierDataNetwork, true)]
+    [InlineData(ENetworkReachability.ReachableViaLocalAreaNetwork, true)]
+    public void OnlyAnUnreachableNetworkCountsAsOffline(ENetworkReachability reachability, bool expected)
+    {
+        var service = new AppService(_event, _tasks, _storage, () => reachability);
+
+        Assert.Equal(expected, service.IsInternetAvailable);
+    }
+
+    private AppService NewService() =>
+        new(_event, _tasks, _storage, () => ENetworkReachability.ReachableViaLocalAreaNetwork);
+}

@@ -1,0 +1,101 @@
+using Engine.Platform;
+using Game.Tests.Managements;
+using Services.Abstraction;
+using Services.Core;
+
+namespace Game.Tests.Services;
+
+public sealed class VibrationServiceTests : IDisposable
+{
+    private readonly VibrationRecorder _device = new() { HasVibratorAnswer = true };
+
+    public VibrationServiceTests() => VibrationDevices.Current = _device;
+
+    public void Dispose() => VibrationDevices.Current = null;
+
+    public static TheoryData<string, bool, Action<IVibrationService>, string[]> Gating => new()
+    {
+        { "pulse, switch on", true, service => service.PlayVibrate(), ["Pulse 100"] },
+        { "pulse, switch off", false, service => service.PlayVibrate(), [] },
+        { "cancel, switch on", true, service => service.Cancel(), [VibrationRecorder.CANCEL] },
+        { "cancel, switch off", false, service => service.Cancel(), [] },
+        { "has vibrator, switch on", true, service => service.HasVibrator(), [VibrationRecorder.HAS_VIBRATOR] },
+        { "has vibrator, switch off", false, service => service.HasVibrator(), [VibrationRecorder.HAS_VIBRATOR] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Gating))]
+    public void TheSwitchGatesPulseAndCancelButNotTheVibratorQuestion(string name, bool isOn, Action<IVibrationService> call, string[] expected)
+    {
+        var settings = new Switches { IsVibrateOn = isOn };
+        var service = new VibrationService(settings);
+
+        call(service);
+
+        Assert.True(expected.SequenceEqual(_device.Calls), name);
+        Assert.True(service.VibrationEnableState == isOn, name);
+    }
+
+    [Fact]
+    public void TheSwitchIsReadAtEveryCall()
+    {
+        var settings = new Switches { IsVibrateOn = true };
+        var service = new VibrationService(settings);
+
+        service.PlayVibrate();
+        settings.IsVibrateOn = false;
+        service.PlayVibrate();
+
+        Assert.Equal(["Pulse 100"], _device.Calls);
+    }
+
+    [Fact]
+    public void AContainerHoldingTheRealServiceBuildsHeadlessOnTheDesktopVibrator()
+    {
+        VibrationDevices.Current = null;
+        using var folders = new TestFolders();
+        var lines = new List<string>();
+        void OnLogged(ELogLevel level, string message)
+        {
+            lock (lines)
+            {
+                lines.Add(message);
+            }
+        }
+        Log.Logged += OnLogged;
+        try
+        {
+            using var start = ServiceStart.Build(services =>
+            {
+                ServiceStart.AddStorage(services);
+                services.AddSingleton<ISettingService, SettingService>();
+                services.AddSingleton<IVibrationService, VibrationService>();
+            });
+            var service = start.Get<IVibrationService>();
+
+            service.PlayVibrate();
+
+            Assert.False(service.HasVibrator());
+        }
+        finally
+        {
+            Log.Logged -= OnLogged;
+        }
+        Assert.Contains("[Vibration] Pulse of 100 ms", lines);
+    }
+
+    private sealed class Switches : ISettingService
+    {
+        public bool IsMusicOn => true;
+
+        public bool IsSfxOn => true;
+
+        public bool IsVibrateOn { get; set; }
+
+        public void SetMusicValue(bool value) => throw new NotSupportedException();
+
+        public void SetSfxValue(bool value) => throw new NotSupportedException();
+
+        public void SetVibrateValue(bool value) => IsVibrateOn = value;
+    }
+}
