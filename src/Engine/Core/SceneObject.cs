@@ -42,6 +42,7 @@ public sealed class SceneObject : EngineObject
             _runtime.Scenes.PlaceNewRoot(this);
         }
         ActiveInHierarchy = _parent?.ActiveInHierarchy ?? true;
+        ChildrenChangedNotifier.Notify(_parent);
     }
 
     public string Tag { get; set; } = "Untagged";
@@ -137,6 +138,7 @@ public sealed class SceneObject : EngineObject
         var worldRotation = _transform.Rotation;
         var worldScale = _transform.LossyScale;
         var sceneBefore = Scene;
+        var oldParent = _parent;
 
         if (_parent != null)
         {
@@ -171,6 +173,8 @@ public sealed class SceneObject : EngineObject
         _transform.OnParentChanged(worldPositionStays);
         _runtime.Lifecycle.NotifyHierarchyChanged(this);
         RefreshActiveInHierarchy();
+        ChildrenChangedNotifier.Notify(oldParent);
+        ChildrenChangedNotifier.Notify(parent);
     }
 
     /// <summary>Keeps this object (its root) alive across single scene loads.</summary>
@@ -382,8 +386,10 @@ public sealed class SceneObject : EngineObject
     {
         if (_parent != null)
         {
-            _parent._children.Remove(this);
+            var parent = _parent;
+            parent._children.Remove(this);
             _parent = null;
+            ChildrenChangedNotifier.Notify(parent);
         }
         else
         {

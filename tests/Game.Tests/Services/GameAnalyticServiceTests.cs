@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Engine.Platform;
 using Game.Tests.Managements;
+using Game.Tests.Support;
 using Services.Abstraction;
 using Services.Core;
 using Services.Data;
@@ -10,7 +11,7 @@ namespace Game.Tests.Services;
 public sealed class GameAnalyticServiceTests : IDisposable
 {
     private readonly AnalyticsRecorder _sdk = new();
-    private readonly PlayState _game = new();
+    private readonly GameService _game = NewGame();
     private readonly List<string> _lines = new();
 
     public GameAnalyticServiceTests()
@@ -61,7 +62,7 @@ public sealed class GameAnalyticServiceTests : IDisposable
     public void ProgressionNamesTheCurrentLevelUnderMain(string name, int status, int level, int moves, int? expectedScore, string expectedLine)
     {
         var service = NewService();
-        _game.Level = level;
+        _game.CurrentLevel = level;
         _game.PlayerMoves = moves;
 
         Action send = (EProgressionStatus)status switch
@@ -87,7 +88,7 @@ public sealed class GameAnalyticServiceTests : IDisposable
         var service = NewService();
 
         service.SendLevelStartEvent();
-        _game.Level = 2;
+        _game.CurrentLevel = 2;
         service.SendLevelStartEvent();
 
         Assert.Equal(["Level_1", "Level_2"], _sdk.Events.Skip(1).Select(sent => (string?)sent["progression02"]));
@@ -128,7 +129,7 @@ public sealed class GameAnalyticServiceTests : IDisposable
         using var folders = new TestFolders();
         AnalyticsSdk.Current = new AnalyticsFile();
         var service = NewService();
-        _game.Level = 12;
+        _game.CurrentLevel = 12;
         _game.PlayerMoves = 7;
 
         service.SendLevelCompleteEvent();
@@ -149,20 +150,18 @@ public sealed class GameAnalyticServiceTests : IDisposable
 
     private GameAnalyticService NewService() => new(_game);
 
+    /// <summary>The real game state over storage in memory.</summary>
+    private static GameService NewGame()
+    {
+        var storage = new BoardBuilderStorage();
+        return new GameService(storage, storage);
+    }
+
     private void OnLogged(ELogLevel level, string message)
     {
         lock (_lines)
         {
             _lines.Add(message);
         }
-    }
-
-    private sealed class PlayState : IGameService
-    {
-        public int Level { get; set; } = 1;
-
-        public string CurrentLevelId => $"Level_{Level}";
-
-        public int PlayerMoves { get; set; }
     }
 }

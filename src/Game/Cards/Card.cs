@@ -1,0 +1,231 @@
+using System.Numerics;
+using Common.Extensions;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Serialization;
+using Engine.UI;
+using Managements.Core;
+using Managements.Commands;
+using Services.Abstraction;
+using Slots;
+using Tovrik.DependencyInjection.Extension;
+using Tovrik.EventDomain.Abstraction;
+using Tovrik.PoolDomain.Abstraction;
+
+namespace Cards;
+
+/// <summary>
+/// A card of the board: its category, the slot that holds it, its face and looks, whether it takes hits, which
+/// dropped cards it accepts and what a tap on it does. The kinds are <see cref="NormalCard"/>,
+/// <see cref="CategoryCard"/> and <see cref="JokerCard"/>.
+/// </summary>
+public abstract class Card : Behaviour, IPointerClickHandler, IInitializable
+{
+    [SerializeField] private CanvasGroup? _canvasGroup;
+    [SerializeField] private CardState? _cardState;
+    [SerializeField] private CardView? _cardView;
+    [SerializeField] private Vector2 _originalPosition;
+    [SerializeField] private string _cardName = "";
+    [SerializeField] private Canvas? _canvas;
+    [SerializeField] private bool _isFront;
+    [SerializeField] private Image? _frontCardImage;
+    [SerializeField] private Sprite? _sprite;
+    [SerializeField] private string _category = "";
+
+    private IGameService? _gameService;
+    private IEvent? _event;
+
+    public IServiceProvider? ServiceProvider { get; private set; }
+
+    public LayoutRect Rect => LayoutRect.Ensure(SceneObject);
+
+    public string CardName => _cardName;
+
+    /// <summary>The category name; for a leader card the category it leads.</summary>
+    public string Category
+    {
+        get => _category;
+        set => _category = value ?? "";
+    }
+
+    public Slot? CurrentSlot { get; set; }
+
+    /// <summary>A normal card: it lies in a completion pile. A leader card: its category is complete.</summary>
+    public bool IsComplete { get; set; }
+
+    public bool IsHidden => _cardState?.IsHidden ?? false;
+
+    public bool IsFront => _isFront;
+
+    public CardView? CardView => _cardView;
+
+    public CardState? CardState => _cardState;
+
+    public Sprite? Sprite => _sprite;
+
+    /// <summary>The card's hit-test target image: a drop target only while it takes hits.</summary>
+    public Image? FrontCardImage => _frontCardImage;
+
+    /// <summary>The card's anchored position when it was named.</summary>
+    public Vector2 OriginalPosition => _originalPosition;
+
+    /// <summary>The board canvas: the parent of the card's effects.</summary>
+    public Canvas? Canvas
+    {
+        get => _canvas;
+        set => _canvas = value;
+    }
+
+    /// <summary>Takes hits (and so drags and taps) only while its canvas group blocks them.</summary>
+    public bool BlocksHitTests => _canvasGroup?.BlocksHitTests ?? false;
+
+    protected IEvent? Event => _event;
+
+    /// <summary>The game state service, looked up once on first use in the application's provider.</summary>
+    protected IGameService GameService =>
+        _gameService ??= MainManager.ServiceProvider?.GetService<IGameService>()
+            ?? throw new InvalidOperationException($"Card '{Name}' finds no game service: the application's provider is not set.");
+
+    internal void Wire(CanvasGroup canvasGroup, CardState? cardState, CardView cardView, Image frontCardImage)
+    {
+        _canvasGroup = canvasGroup;
+        _cardState = cardState;
+        _cardView = cardView;
+        _frontCardImage = frontCardImage;
+    }
+
+    public virtual void Initialize(IServiceProvider provider)
+    {
+        ArgumentNullException.ThrowIfNull(provider);
+        ServiceProvider = provider;
+        _event = provider.GetService<IEvent>();
+    }
+
+    public void SetCardName(string cardNameForUser, string category, Sprite? sprite)
+    {
+        _sprite = sprite;
+        Category = category;
+        _cardView?.SetData(cardNameForUser, sprite);
+        _cardName = cardNameForUser ?? "";
+        _originalPosition = Rect.AnchoredPosition;
+    }
+
+    /// <summary>The front layout when true, the side layout when false.</summary>
+    public void ShowFront(bool isFront)
+    {
+        _isFront = isFront;
+        _cardView?.SetVisual(isFront ? ECardSide.Front : ECardSide.Side);
+    }
+
+    public void SetVisual(ECardSide side) => _cardView?.SetVisual(side);
+
+    public void HideView(bool isHidden) => _cardView?.HideView(isHidden);
+
+    /// <summary>Switches together whether the front image is a hit-test target and whether the canvas group blocks hits.</summary>
+    public void SetRaycast(bool value)
+    {
+        if (_frontCardImage != null)
+        {
+            _frontCardImage.HitTestTarget = value;
+        }
+        if (_canvasGroup != null)
+        {
+            _canvasGroup.BlocksHitTests = value;
+        }
+    }
+
+    /// <summary>Face down when true, face up when false.</summary>
+    public void SetState(bool isHidden) => _cardState?.SetState(isHidden);
+
+    public void ShowWithAnimation() => _cardState?.ShowWithAnimation();
+
+    /// <summary>Stops the reveal clip, so it cannot turn the card face up afterwards.</summary>
+    public void StopShowAnimation() => _cardState?.StopShowAnimation();
+
+    public Tween? PlayRevealAnimation(Vector3 target, bool hidden, Action? onComplete) => _cardState?.PlayReveal(target, hidden, onComplete);
+
+    public void CancelRevealAnimation(bool complete) => _cardState?.KillReveal(complete);
+
+    /// <summary>Whether this card accepts <paramref name="card"/> dropped on it.</summary>
+    public virtual bool CanReceive(Card? card) => false;
+
+    /// <summary>The dragged card's own condition on a target: a joker goes only onto cards in columns.</summary>
+    public bool CanDropOnTargetCard(Card? target)
+    {
+        if (target == null)
+        {
+            return false;
+        }
+        return this is not JokerCard || target.CurrentSlot is NormalCardSlot;
+    }
+
+    /// <summary>
+    /// The cards a drag of this card lifts out of a column, lowest first: from the top card down to the first joker,
+    /// the face-up cards of this card's category; other categories and face-down cards are passed over.
+    /// </summary>
+    public List<Card> GetVisibleCardsUntilJoker(NormalCardSlot column)
+    {
+        ArgumentNullException.ThrowIfNull(column);
+        var collected = new List<Card>();
+        var cards = column.Cards;
+        for (var i = cards.Count - 1; i >= 0; i--)
+        {
+            var card = cards[i];
+            if (card is JokerCard)
+            {
+                break;
+            }
+            if (card.Category != Category || card.IsHidden)
+            {
+                continue;
+            }
+            collected.Add(card);
+        }
+        collected.Reverse();
+        return collected;
+    }
+
+    /// <summary>This card receives <paramref name="card"/>, dropped on it.</summary>
+    public abstract void OnDrop(Card card);
+
+    /// <summary>Makes the card a child of the slot; the slots call it from their own SetParentToSlot.</summary>
+    public abstract void SetParentToSlot(Slot slot);
+
+    /// <summary>The emoji effect of a card in a column; no effect plays until the particle service exists.</summary>
+    public virtual void PlayEmojiParticle()
+    {
+    }
+
+    /// <summary>Face up, active and taking hits.</summary>
+    public void RepairCardDistribution()
+    {
+        SetState(false);
+        SceneObject.SetActive(true);
+        if (_canvasGroup != null)
+        {
+            _canvasGroup.BlocksHitTests = true;
+        }
+    }
+
+    /// <summary>A tap places a joker on the card's column while the joker selection mode is on; it spends no move.</summary>
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (!GameService.IsJockerSelectionMode || CurrentSlot is not NormalCardSlot column)
+        {
+            return;
+        }
+        GameService.Execute(new CompositeCommand().Add(new JokerCardCommand(ServiceProvider!, column)));
+    }
+
+    /// <summary>Re-parents the card under the slot, then zeroes its anchored position and resets its scale.</summary>
+    protected void AttachTo(Slot slot, bool worldPositionStays)
+    {
+        ArgumentNullException.ThrowIfNull(slot);
+        CurrentSlot = slot;
+        SceneObject.SetParent(slot.SceneObject, worldPositionStays);
+        Rect.AnchoredPosition = Vector2.Zero;
+        Transform.LocalScale = Vector3.One;
+    }
+
+    protected void Broadcast(EEventType eventType) => _event?.BroadcastEvent(eventType);
+}

@@ -1,0 +1,9 @@
+namespace Managements.Commands;
+
+/// <summary>An undoable change of the board.</summary>
+public interface IGameCommand
+{
+    void Execute();
+
+    void Undo();
+}

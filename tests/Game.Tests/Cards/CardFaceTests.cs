@@ -1,0 +1,131 @@
+using System.Numerics;
+using Cards;
+using Game.Tests.Support;
+
+namespace Game.Tests.Cards;
+
+/// <summary>Faces, the reveal flip, the reveal clip, and the leader's counter and completion animation.</summary>
+public sealed class CardFaceTests
+{
+    [Fact]
+    public void TheRevealFlipMovesNarrowsTurnsAtTheMiddleAndWidensWithinAQuarterSecond()
+    {
+        using var board = BoardBuilder.WithDeck("A1").Build();
+        var card = board.Card("A1");
+        card.SetState(true);
+        var completed = 0;
+        var target = new Vector3(40f, 0f, 0f);
+
+        card.PlayRevealAnimation(target, hidden: false, () => completed++);
+        board.Step(0.1f);
+        Assert.True(card.IsHidden);
+        Assert.InRange(card.Transform.LocalScale.X, 0f, 0.6f);
+        board.Step(0.05f);
+        Assert.False(card.IsHidden);
+        Assert.Equal(target, card.Transform.LocalPosition);
+        Assert.Equal(0, completed);
+        board.Step(0.12f);
+
+        Assert.Equal(1f, card.Transform.LocalScale.X, 3);
+        Assert.Equal(1, completed);
+        Assert.False(card.CardState!.IsRevealing);
+    }
+
+    [Theory]
+    [InlineData("killed", false, 1f)]
+    [InlineData("cancelled with completion", true, 1f)]
+    public void AStoppedFlipForgetsItselfAndCallsBackOnlyWhenCompleted(string name, bool complete, float width)
+    {
+        using var board = BoardBuilder.WithDeck("A1").Build();
+        var card = board.Card("A1");
+        var completed = 0;
+
+        var flip = card.PlayRevealAnimation(new Vector3(40f, 0f, 0f), hidden: true, () => completed++)!;
+        board.Step(0.05f);
+        if (complete)
+        {
+            card.CancelRevealAnimation(true);
+        }
+        else
+        {
+            flip.Kill();
+        }
+        board.Step(0.3f);
+
+        Assert.False(card.CardState!.IsRevealing, name);
+        Assert.Equal(complete ? 1 : 0, completed);
+        Assert.Equal(complete, card.IsHidden);
+        if (complete)
+        {
+            Assert.Equal(width, card.Transform.LocalScale.X);
+        }
+    }
+
+    [Fact]
+    public void TheRevealClipEndsFaceUp()
+    {
+        using var board = BoardBuilder.WithColumn("A1*").Build();
+        var card = board.Card("A1");
+
+        card.ShowWithAnimation();
+        board.Step(0.05f);
+        Assert.True(card.IsHidden);
+        board.Step(0.3f);
+
+        Assert.False(card.IsHidden);
+        Assert.Equal(Vector3.One, card.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void ALeaderCountsRequiredFirstAndShowsItsPanelOnceACardJoined()
+    {
+        using var board = BoardBuilder.WithCategorySlot("[A]").WithColumn("B1").WithDeck("A1").WithRequired("A", 4).Build();
+        var leader = board.Leader("A");
+        Assert.Equal("4/0", leader.CounterText);
+        Assert.False(leader.IsCategoryPanelShown);
+
+        leader.AddCardToCompleteSlot(board.Card("A1"));
+        leader.AddCardToCompleteSlot(null);
+
+        Assert.Equal("4/1", leader.CounterText);
+        Assert.True(leader.IsCategoryPanelShown);
+        Assert.Equal(["A1"], board.PileText("A"));
+    }
+
+    [Fact]
+    public void TheCompletionWaitsGrowsAndShrinksAndCallsBackAfterOnePointOhFiveSeconds()
+    {
+        using var board = BoardBuilder.WithCategorySlot("[A]").WithColumn("B1").Build();
+        var leader = board.Leader("A");
+        var calledBack = 0;
+
+        leader.ActiveCompleteAnimation(true, () => calledBack++);
+        Assert.False(leader.IsCategoryPanelShown);
+        board.Step(0.45f);
+        Assert.Equal(1f, leader.Transform.LocalScale.X, 3);
+        board.Step(0.35f);
+        Assert.Equal(1.1f, leader.Transform.LocalScale.X, 2);
+        board.Step(0.2f);
+        Assert.Equal(0, calledBack);
+        board.Step(0.07f);
+
+        Assert.Equal(1, calledBack);
+        Assert.Equal(0f, leader.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void TheCompletionStoppedHalfWayNeverCallsBack()
+    {
+        using var board = BoardBuilder.WithCategorySlot("[A]").WithColumn("B1").Build();
+        var leader = board.Leader("A");
+        var calledBack = 0;
+
+        leader.ActiveCompleteAnimation(true, () => calledBack++);
+        board.Step(0.6f);
+        leader.ActiveCompleteAnimation(false, null);
+        board.Step(1f);
+
+        Assert.Equal(0, calledBack);
+        Assert.True(leader.IsCategoryPanelShown);
+    }
+}

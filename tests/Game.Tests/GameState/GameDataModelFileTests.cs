@@ -1,0 +1,132 @@
+using System.Text;
+using Engine.Hosting;
+using Game.Tests.Managements;
+using Managements.Core;
+using Services.Abstraction;
+using Services.Core;
+using Services.Data.Game;
+using Tovrik.DependencyInjection.Core;
+using Tovrik.DependencyInjection.Extension;
+using Tovrik.ResourceDomain.Abstraction;
+using Tovrik.StorageDomain.Abstraction;
+using Tovrik.StorageDomain.Core;
+
+namespace Game.Tests.GameState;
+
+/// <summary>"GameDataModel.bin" through the real storage: the signed file, its keys, and what a save pass does.</summary>
+public sealed class GameDataModelFileTests : IDisposable
+{
+    private readonly TestFolders _folders = new();
+
+    public void Dispose() => _folders.Dispose();
+
+    [Fact]
+    public void TheModelRoundTripsWithPersianTextAndItsKeysInOrder()
+    {
+        var first = Start();
+        first.Game.CurrentLevel = 7;
+        first.Game.DataHash = "هش۷";
+        first.Game.SaveCards(new CardManagerSaveData
+        {
+            PlayerMoves = 12,
+            CompleteNumber = 1,
+            CategoryCardNumber = 3,
+            DeckCardNames = ["Card_4", "Card_9"],
+            Cards =
+            [
+                new CardSaveData { CardName = "Category_میوه", SiblingIndex = 0, IsActive = false, CompleteCardNumber = 4, CanPickCard = false, IsComplete = true, SlotID = "DoneSlot" },
+                new CardSaveData { CardName = "Card_4", SiblingIndex = 1, IsHidden = true, IsActive = true, SlotID = "AllCardsSlot" },
+                new CardSaveData { CardName = null, SlotID = null },
+            ],
+        });
+
+        var text = ReadModelText();
+        Assert.Equal(
+            "{\"_currentLevel\":7,\"_dataHash\":\"هش۷\",\"_cardSaveData\":{\"PlayerMoves\":12,\"CompleteNumber\":1,\"CategoryCardNumber\":3," +
+            "\"DeckCardNames\":[\"Card_4\",\"Card_9\"],\"Cards\":[" +
+            "{\"CardName\":\"Category_میوه\",\"SiblingIndex\":0,\"IsHidden\":false,\"IsActive\":false,\"CompleteCardNumber\":4,\"CanPickCard\":false,\"IsComplete\":true,\"SlotID\":\"DoneSlot\"}," +
+            "{\"CardName\":\"Card_4\",\"SiblingIndex\":1,\"IsHidden\":true,\"IsActive\":true,\"CompleteCardNumber\":0,\"CanPickCard\":true,\"IsComplete\":false,\"SlotID\":\"AllCardsSlot\"}," +
+            "{\"CardName\":\"\",\"SiblingIndex\":0,\"IsHidden\":false,\"IsActive\":false,\"CompleteCardNumber\":0,\"CanPickCard\":true,\"IsComplete\":false,\"SlotID\":\"\"}]}," +
+            "\"_isLevelFinished\":false,\"_undoPowerUpCount\":0,\"_hintPowerUpCount\":0,\"_jokerPowerUpCount\":0}",
+            text);
+
+        var second = Start();
+        var record = second.Game.LoadCards()!;
+        Assert.Equal(7, second.Game.CurrentLevel);
+        Assert.Equal("هش۷", second.Game.DataHash);
+        Assert.Equal((12, 1, 3), (record.PlayerMoves, record.CompleteNumber, record.CategoryCardNumber));
+        Assert.Equal(["Card_4", "Card_9"], record.DeckCardNames);
+        Assert.Equal("Category_میوه", record.Cards[0].CardName);
+        Assert.Equal((4, false, true), (record.Cards[0].CompleteCardNumber, record.Cards[0].CanPickCard, record.Cards[0].IsComplete));
+        Assert.True(record.Cards[1].IsHidden);
+    }
+
+    [Fact]
+    public void AnAbsentBoardIsWrittenEmptyAndReadsAsPresentAfterTheNextLoad()
+    {
+        var first = Start();
+        Assert.False(first.Game.CanLoadCards);
+
+        first.Game.ShouldResetLevel = true;
+
+        Assert.False(first.Game.CanLoadCards);
+        Assert.Contains("\"_cardSaveData\":{\"PlayerMoves\":0,\"CompleteNumber\":0,\"CategoryCardNumber\":0,\"DeckCardNames\":[],\"Cards\":[]}", ReadModelText());
+        var second = Start();
+        Assert.True(second.Game.CanLoadCards);
+        Assert.True(second.Game.ShouldResetLevel);
+    }
+
+    [Fact]
+    public void ASavePassWritesAChangedModelOnceAndThenLeavesItAlone()
+    {
+        var first = Start();
+        var model = first.Model;
+        first.Game.ClearData();
+        Assert.True(model.IsChanged);
+
+        first.Operation.StorageUpdate(16f);
+        Assert.False(model.IsChanged);
+        File.Delete(ModelFile);
+        first.Operation.StorageUpdate(16f);
+        first.Operation.StorageUpdate(16f);
+
+        Assert.False(File.Exists(ModelFile));
+    }
+
+    private string ModelFile => Path.Combine(_folders.SaveFolder, GameDataModel.MODEL_NAME);
+
+    private string ReadModelText()
+    {
+        using var reader = new BinaryReader(File.OpenRead(ModelFile), Encoding.UTF8);
+        var signatureLength = reader.ReadInt32();
+        reader.ReadBytes(signatureLength);
+        reader.ReadInt32();
+        return reader.ReadString();
+    }
+
+    /// <summary>One start: the storage services and the game service as the start-up registers them.</summary>
+    private static (GameService Game, IStorageOperation Operation, GameDataModel Model) Start()
+    {
+        using var host = new HeadlessHost();
+        var services = new ServiceCollection("Initialization");
+        services.AddSingleton<IStorageSerializationHandler, DefaultJsonHandler>();
+        services.AddSingleton<IStorage, StorageSystem>(storage => storage.WaitForLoading());
+        services.AddSingleton<IStorageConfig, MainConfiguration>();
+        services.AddSingleton<IStorageOperation, StorageSystem>();
+        services.AddSingleton<IPersistDataHandler, FileHandler>();
+        services.AddSingleton<IResourceConfig, MainConfiguration>();
+        services.AddSingleton<IGameService, GameService>();
+
+        IServiceProvider? provider = null;
+        var build = services.Build(built => provider = built);
+        host.RunUntilComplete(build);
+        build.GetAwaiter().GetResult();
+
+        Assert.NotNull(provider);
+        var game = (GameService)provider.GetService<IGameService>()!;
+        // A second request shares the model the game service was given.
+        var model = provider.GetService<IStorage>()!.LoadingModelAsync<GameDataModel>(GameDataModel.MODEL_NAME, false);
+        host.RunUntilComplete(model);
+        return (game, provider.GetService<IStorageOperation>()!, model.Result);
+    }
+}

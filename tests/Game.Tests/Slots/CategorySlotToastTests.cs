@@ -1,0 +1,21 @@
+using Game.Tests.Support;
+using Slots;
+
+namespace Game.Tests.Slots;
+
+/// <summary>The refusal toast of a category slot.</summary>
+public sealed class CategorySlotToastTests
+{
+    [Theory]
+    [InlineData("a normal card is told to bring the leader first", "A1", CategoryCardSlot.NORMAL_CARD_TOAST)]
+    [InlineData("a joker is told it does not belong", "J", CategoryCardSlot.JOKER_TOAST)]
+    [InlineData("a leader gets no toast", "[B]", null)]
+    public void TheToastNamesWhatTheSlotTakes(string name, string card, string? toast)
+    {
+        using var board = BoardBuilder.WithCategorySlot().WithColumn("A1").WithColumn("J").WithColumn("[B]").Build();
+
+        board.CategorySlot(0).HandleToastError(board.Card(card));
+
+        Assert.True(toast == null ? board.Toasts.Shown.Count == 0 : board.Toasts.Shown.SequenceEqual([(toast, 1.5f)]), name);
+    }
+}

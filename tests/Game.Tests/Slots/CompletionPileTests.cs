@@ -1,0 +1,24 @@
+using Cards;
+using Game.Tests.Support;
+
+namespace Game.Tests.Slots;
+
+/// <summary>Cards that joined a completion pile.</summary>
+public sealed class CompletionPileTests
+{
+    [Fact]
+    public void CardsInAPileTakeNoHitsSoTheyCannotBeDraggedOut()
+    {
+        using var board = BoardBuilder.WithCategorySlot("[A]").WithColumn("A1").WithRequired("A", 3).Build();
+        var card = board.Card("A1");
+        Assert.True(card.BlocksHitTests);
+
+        board.Leader("A").AddCardToCompleteSlot(card);
+
+        Assert.False(card.BlocksHitTests);
+        Assert.False(card.FrontCardImage!.HitTestTarget);
+        Assert.Equal(ECardSide.Front, card.CardView!.Visual);
+        Assert.Same(board.Leader("A").CategoryCompleteSlot, card.CurrentSlot);
+        Assert.Equal(["A1"], TestBoard.Describe(board.Leader("A").CategoryCompleteSlot!.Cards));
+    }
+}

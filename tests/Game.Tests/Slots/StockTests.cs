@@ -1,0 +1,100 @@
+using Engine.Platform;
+using Game.Tests.Support;
+
+namespace Game.Tests.Slots;
+
+/// <summary>The stock's order, faces and operations.</summary>
+public sealed class StockTests
+{
+    private static readonly string[] _tenCards = ["A1", "A2", "A3", "A4", "A5", "B1", "B2", "B3", "B4", "B5"];
+
+    [Fact]
+    public void OnlyTheFourTopCardsAreOnTheTopIsTheLastChildAndNoneTakesHitsOrShowsItsFace()
+    {
+        using var board = BoardBuilder.WithStock(_tenCards).Build();
+        var stock = board.Stock;
+
+        Assert.Equal(_tenCards, TestBoard.Describe(stock.Cards).Select(name => name.TrimEnd('*')));
+        Assert.Same(stock.SceneObject.Children[^1], board.Card("A1").SceneObject);
+        for (var i = 0; i < stock.Cards.Count; i++)
+        {
+            var card = stock.Cards[i];
+            Assert.Equal(i < 4, card.SceneObject.ActiveSelf);
+            Assert.Equal(stock.Cards.Count - 1 - i, card.SceneObject.SiblingIndex);
+            Assert.True(card.IsHidden);
+            Assert.False(card.BlocksHitTests);
+            Assert.False(card.FrontCardImage!.HitTestTarget);
+        }
+    }
+
+    [Theory]
+    [InlineData("empty", new string[0])]
+    [InlineData("one card", new[] { "A1" })]
+    public void ShufflingNoneOrOneCardDrawsNothingAndChangesNothing(string name, string[] cards)
+    {
+        using var board = BoardBuilder.WithStock(cards).Build();
+        RandomSource.Provider = new SequenceRandomProvider();
+
+        board.Stock.ShuffleCards();
+
+        Assert.True(cards.SequenceEqual(board.Stock.Cards.Select(card => card.CardName)), name);
+    }
+
+    [Fact]
+    public void TheShuffleSwapsFromTheEndWithTheDrawnIndices()
+    {
+        using var board = BoardBuilder.WithStock("A1", "A2", "A3", "A4").Build();
+        // i = 3 swaps with 0, i = 2 with 2, i = 1 with 0.
+        RandomSource.Provider = new SequenceRandomProvider(ints: [0, 2, 0]);
+
+        board.Stock.ShuffleCards();
+
+        Assert.Equal(["A2", "A4", "A3", "A1"], board.Stock.Cards.Select(card => card.CardName));
+        Assert.Same(board.Stock.SceneObject.Children[^1], board.Card("A2").SceneObject);
+    }
+
+    [Fact]
+    public void DrawingTakesTheTopInItsFrontLayoutAndInsertingPutsItBack()
+    {
+        using var board = BoardBuilder.WithStock("A1", "A2", "A3", "A4", "A5").Build();
+        var stock = board.Stock;
+
+        var drawn = stock.DrawFirst()!;
+        Assert.Equal("A1", drawn.CardName);
+        Assert.True(drawn.IsFront);
+        Assert.True(board.Card("A5").SceneObject.ActiveSelf);
+
+        stock.InsertFirst(drawn);
+
+        Assert.Equal(["A1", "A2", "A3", "A4", "A5"], stock.Cards.Select(card => card.CardName));
+        Assert.False(board.Card("A5").SceneObject.ActiveSelf);
+        Assert.Same(stock, drawn.CurrentSlot);
+        Assert.Null(BoardBuilder.Empty.Build().Stock.DrawFirst());
+    }
+
+    [Theory]
+    [InlineData("the first category in stock order that has two, its first two", 2, new[] { "A1", "A2" }, new[] { "B1", "C1", "B2", "B3" })]
+    [InlineData("a larger count finds the larger group", 3, new[] { "B1", "B2", "B3" }, new[] { "A1", "C1", "A2" })]
+    [InlineData("no category holds four: nothing", 4, new string[0], new[] { "A1", "B1", "C1", "B2", "A2", "B3" })]
+    public void DrawMatchingCategoryCards(string name, int count, string[] drawn, string[] left)
+    {
+        using var board = BoardBuilder.WithStock("A1", "B1", "C1", "B2", "A2", "B3").Build();
+
+        var cards = board.Stock.DrawMatchingCategoryCards(count);
+
+        Assert.True(drawn.SequenceEqual(cards.Select(card => card.CardName)), name);
+        Assert.Equal(left, board.Stock.Cards.Select(card => card.CardName));
+        Assert.Equal(drawn.Length == 0, board.Logs.Any(log => log.Contains("DrawMatchingCategoryCards") && log.Contains("4 cards")));
+    }
+
+    [Fact]
+    public void GetCardTakesOutByNameAndFailsLoudly()
+    {
+        using var board = BoardBuilder.WithStock("A1", "A2").Build();
+
+        Assert.Equal("A2", board.Stock.GetCard("A2").CardName);
+        Assert.Equal("Card name cannot be null or empty. (Parameter 'cardName')", Assert.Throws<ArgumentException>(() => board.Stock.GetCard(" ")).Message);
+        Assert.Equal("Card 'Z9' not found.", Assert.Throws<InvalidOperationException>(() => board.Stock.GetCard("Z9")).Message);
+        Assert.Equal(["A1"], board.Stock.Cards.Select(card => card.CardName));
+    }
+}
