@@ -63,7 +63,7 @@ public static class ServiceTable
         new(31, "IMissionService", "MissionService", static (services, _) => services.AddSingleton<IMissionService, MissionService>()),
         new(32, "IResourceConfig", "MainConfiguration", static (services, _) => services.AddSingleton<IResourceConfig, MainConfiguration>()),
         new(33, "IAppService", "AppService", static (services, _) => services.AddSingleton<IAppService, AppService>()),
-        new(34, "LevelManager", "LevelManager", null),
+        new(34, "LevelManager", "LevelManager", static (services, _) => services.AddSingleton<LevelManager>()),
         new(35, "ILevelService", "LevelService", static (services, _) => services.AddSingleton<ILevelService, LevelService>()),
         new(36, "ILevelFactory", "LevelFactory", static (services, _) => services.AddSingleton<ILevelFactory, LevelFactory>()),
         new(37, "IVibrationService", "VibrationService", static (services, _) => services.AddSingleton<IVibrationService, VibrationService>()),

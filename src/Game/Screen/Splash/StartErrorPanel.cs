@@ -39,27 +39,29 @@ public sealed class StartErrorPanel : Behaviour
         set => _messageText = value;
     }
 
-    /// <summary>The text the panel shows: the message, then the log file's path on its own line.</summary>
-    public static string Message => MESSAGE + "\n" + (Log.FilePath ?? "");
+    /// <summary>The text the panel shows: the message, the log file's path, then what went wrong.</summary>
+    public static string MessageFor(string reason) => MESSAGE + "\n" + (Log.FilePath ?? "") + "\n\n" + reason;
 
-    /// <summary>Logs the failure and shows the panel; later failures of the same start are not logged again.</summary>
-    public static void Report(string error)
+    /// <summary>Logs the failure and shows the panel naming it; later failures of the same start are not logged again.</summary>
+    public static void Report(string error) => Report(error, FirstLine(error));
+
+    public static void Report(Exception error) => Report(error.ToString(), error.Message);
+
+    private static void Report(string logged, string reason)
     {
         var panel = Current;
         if (panel == null)
         {
-            Log.Error(error);
+            Log.Error(logged);
             return;
         }
         if (panel._isShown)
         {
             return;
         }
-        Log.Error(error);
-        panel.Show();
+        Log.Error(logged);
+        panel.Show(reason);
     }
-
-    public static void Report(Exception error) => Report(error.ToString());
 
     protected override void OnCreated() => _current = this;
 
@@ -71,13 +73,19 @@ public sealed class StartErrorPanel : Behaviour
         }
     }
 
-    private void Show()
+    private void Show(string reason)
     {
         _isShown = true;
         if (_messageText != null)
         {
-            _messageText.Text = Message;
+            _messageText.Text = MessageFor(reason);
         }
         _panel?.SetActive(true);
+    }
+
+    private static string FirstLine(string text)
+    {
+        var end = text.IndexOf('\n');
+        return end < 0 ? text : text[..end].TrimEnd('\r');
     }
 }

@@ -6,7 +6,7 @@ using Game.Scenes;
 using Game.Tests.Managements;
 using Game.Tests.Startup.Support;
 using Managements.Core;
-using Tovrik.Audio;
+using Services.Abstraction;
 using Tovrik.DependencyInjection.Core;
 using StartupObject = Managements.Core.Startup;
 
@@ -25,6 +25,7 @@ internal sealed class BootStage : IDisposable
     {
         _ownsFolders = folders == null;
         _folders = folders ?? new TestFolders();
+        Assets = new TempAssets();
         Preferences.Reset();
         AppSettings.Reset();
         RandomSource.Provider = null;
@@ -39,6 +40,23 @@ internal sealed class BootStage : IDisposable
     public AnalyticsRecorder Analytics { get; }
 
     public LogRecorder Log { get; } = new();
+
+    /// <summary>A copy of the shipped assets the test may change; the level fixture goes here.</summary>
+    public TempAssets Assets { get; }
+
+    /// <summary>
+    /// The game-service stand-in of every start, and the level assets it needs, until the card table registers the
+    /// real service: its saved progress lives in this one object, so it outlives restarts.
+    /// </summary>
+    public GameServiceDouble WithGameService()
+    {
+        var game = new GameServiceDouble();
+        LevelFixture.WriteTo(Assets);
+        StandIns[22] = services => services.AddSingleton<IGameService, GameServiceDouble>(game);
+        return game;
+    }
+
+    public bool IsLoaded(string scene) => Host.Runtime.Scenes.IsSceneLoaded(scene);
 
     public TestFolders Folders => _folders;
 
@@ -75,6 +93,7 @@ internal sealed class BootStage : IDisposable
         ServiceTable.StandIns = null;
         Log.Dispose();
         Host.Dispose();
+        Assets.Dispose();
         AnalyticsSdk.Current = null;
         MainManager.ServiceProvider = null;
         AppSettings.Reset();
