@@ -48,7 +48,8 @@ public sealed class ObjectLifecycle
             return;
         }
         Create(behaviour);
-        if (behaviour.Enabled && !behaviour.IsDestroyed && behaviour.SceneObject.ActiveInHierarchy)
+        // The created step may have enabled it already, switched it off or destroyed it.
+        if (behaviour.Enabled && !behaviour.EnabledCalled && !behaviour.IsDestroyed && behaviour.SceneObject.ActiveInHierarchy)
         {
             Enable(behaviour);
         }
@@ -59,6 +60,11 @@ public sealed class ObjectLifecycle
         var components = target.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
+            if (target.ActiveInHierarchy != active || target.IsDestroyed)
+            {
+                // A step switched the object back (that nested pass handled every behaviour) or destroyed it.
+                return;
+            }
             if (components[i] is not Behaviour behaviour || behaviour.IsDestroyed)
             {
                 continue;
@@ -69,8 +75,8 @@ public sealed class ObjectLifecycle
                 {
                     Create(behaviour);
                 }
-                // A created step may have switched the object off again.
-                if (behaviour.Enabled && !behaviour.EnabledCalled && target.ActiveInHierarchy)
+                // A created step may have switched the object off again or destroyed it.
+                if (behaviour.Enabled && !behaviour.EnabledCalled && !behaviour.IsDestroyed && target.ActiveInHierarchy)
                 {
                     Enable(behaviour);
                 }
