@@ -281,14 +281,14 @@ public sealed class ObjectLifecycle
         {
             return;
         }
-        if (delaySeconds > 0)
-        {
-            _delayedDestroys.Add((target, _time.GameTime + delaySeconds));
-            return;
-        }
         if (target is Transform)
         {
             Log.Error($"[Engine] Cannot destroy the transform of '{target.Name}'; destroy the object instead.");
+            return;
+        }
+        if (delaySeconds > 0)
+        {
+            _delayedDestroys.Add((target, _time.GameTime + delaySeconds));
             return;
         }
         MarkDestroyed(target);
@@ -364,17 +364,22 @@ public sealed class ObjectLifecycle
 
     private void Finalise(SceneObject target)
     {
+        // Objects made or moved under it since the destroy call (destroyed steps included) go with it.
+        MarkDestroyed(target);
         var components = target.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             FinaliseComponent(components[i]);
         }
         var children = target.ChildList;
-        for (var i = children.Count - 1; i >= 0; i--)
+        while (children.Count > 0)
         {
-            if (i < children.Count)
+            // Finalising a child detaches it, so the list shrinks even when destroyed steps add to it.
+            var child = children[^1];
+            Finalise(child);
+            if (children.Count > 0 && children[^1] == child)
             {
-                Finalise(children[i]);
+                children.RemoveAt(children.Count - 1);
             }
         }
         target.DetachFromParentForDestroy();
