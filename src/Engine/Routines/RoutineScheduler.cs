@@ -76,12 +76,13 @@ public sealed class RoutineScheduler
     }
 
     /// <summary>
-    /// An owner switched off or destroyed earlier in the frame (or inside its created step, before it was ever
-    /// enabled) takes no more steps.
+    /// An owner switched off without its disabled step (inside its created step, before it was ever enabled)
+    /// takes no more steps. A destroyed owner's routines run on until its object goes at the end of the frame.
     /// </summary>
     private static bool StopIfOwnerGone(Routine routine)
     {
-        if (!routine.IsRunning || routine.Owner is not { IsActiveAndEnabled: false })
+        var owner = routine.Owner;
+        if (!routine.IsRunning || owner == null || (owner.Enabled && owner.SceneObject.ActiveInHierarchy))
         {
             return false;
         }

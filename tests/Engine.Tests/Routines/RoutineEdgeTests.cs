@@ -109,21 +109,6 @@ public class RoutineEdgeTests
     }
 
     [Fact]
-    public void A_routine_of_an_owner_destroyed_earlier_in_the_frame_takes_no_more_steps()
-    {
-        using var host = new HeadlessHost();
-        var owner = new SceneObject("Owner").AddComponent<RoutineHost>();
-        var journal = new List<string>();
-        owner.StartRoutine(Forever(journal, WaitForEndOfFrame.Instance));
-        var killer = new SceneObject("Killer").AddComponent<Probe>();
-        killer.OnUpdateAction = _ => EngineObject.Destroy(owner.SceneObject);
-
-        host.Step();
-
-        Assert.Empty(journal);
-    }
-
-    [Fact]
     public void Disposing_tears_down_cleanly_when_a_routine_cleanup_throws()
     {
         var host = new HeadlessHost();
