@@ -92,7 +92,8 @@ public abstract class Behaviour : Component
         {
             return;
         }
-        // Stopping removes entries, so walk from the end.
+        // Stopping removes entries, so walk from the end. No clear afterwards: a finished handler may
+        // have started a new routine, which this behaviour still owns.
         for (var i = _routines.Count - 1; i >= 0; i--)
         {
             if (i < _routines.Count)
@@ -100,7 +101,6 @@ public abstract class Behaviour : Component
                 _routines[i].Stop();
             }
         }
-        _routines.Clear();
     }
 
     internal void ForgetRoutine(Routine routine) => _routines?.Remove(routine);

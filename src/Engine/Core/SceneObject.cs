@@ -422,7 +422,13 @@ public sealed class SceneObject : EngineObject
         _runtime.Lifecycle.OnActiveInHierarchyChanged(this, now);
         for (var i = 0; i < _children.Count; i++)
         {
-            _children[i].RefreshActiveInHierarchy();
+            var child = _children[i];
+            child.RefreshActiveInHierarchy();
+            if (i >= _children.Count || _children[i] != child)
+            {
+                // A step moved children; refreshing is idempotent, so walk them again from the first.
+                i = -1;
+            }
         }
     }
 }

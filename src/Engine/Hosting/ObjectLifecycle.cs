@@ -48,7 +48,8 @@ public sealed class ObjectLifecycle
             return;
         }
         Create(behaviour);
-        if (behaviour.Enabled && !behaviour.IsDestroyed && behaviour.SceneObject.ActiveInHierarchy)
+        // The created step may have enabled it already, switched it off or destroyed it.
+        if (behaviour.Enabled && !behaviour.EnabledCalled && !behaviour.IsDestroyed && behaviour.SceneObject.ActiveInHierarchy)
         {
             Enable(behaviour);
         }
@@ -59,6 +60,11 @@ public sealed class ObjectLifecycle
         var components = target.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
+            if (target.ActiveInHierarchy != active || target.IsDestroyed)
+            {
+                // A step switched the object back (that nested pass handled every behaviour) or destroyed it.
+                return;
+            }
             if (components[i] is not Behaviour behaviour || behaviour.IsDestroyed)
             {
                 continue;
@@ -69,8 +75,8 @@ public sealed class ObjectLifecycle
                 {
                     Create(behaviour);
                 }
-                // A created step may have switched the object off again.
-                if (behaviour.Enabled && !behaviour.EnabledCalled && target.ActiveInHierarchy)
+                // A created step may have switched the object off again or destroyed it.
+                if (behaviour.Enabled && !behaviour.EnabledCalled && !behaviour.IsDestroyed && target.ActiveInHierarchy)
                 {
                     Enable(behaviour);
                 }
@@ -275,14 +281,14 @@ public sealed class ObjectLifecycle
         {
             return;
         }
-        if (delaySeconds > 0)
-        {
-            _delayedDestroys.Add((target, _time.GameTime + delaySeconds));
-            return;
-        }
         if (target is Transform)
         {
             Log.Error($"[Engine] Cannot destroy the transform of '{target.Name}'; destroy the object instead.");
+            return;
+        }
+        if (delaySeconds > 0)
+        {
+            _delayedDestroys.Add((target, _time.GameTime + delaySeconds));
             return;
         }
         MarkDestroyed(target);
@@ -358,17 +364,22 @@ public sealed class ObjectLifecycle
 
     private void Finalise(SceneObject target)
     {
+        // Objects made or moved under it since the destroy call (destroyed steps included) go with it.
+        MarkDestroyed(target);
         var components = target.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             FinaliseComponent(components[i]);
         }
         var children = target.ChildList;
-        for (var i = children.Count - 1; i >= 0; i--)
+        while (children.Count > 0)
         {
-            if (i < children.Count)
+            // Finalising a child detaches it, so the list shrinks even when destroyed steps add to it.
+            var child = children[^1];
+            Finalise(child);
+            if (children.Count > 0 && children[^1] == child)
             {
-                Finalise(children[i]);
+                children.RemoveAt(children.Count - 1);
             }
         }
         target.DetachFromParentForDestroy();

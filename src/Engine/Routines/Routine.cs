@@ -192,7 +192,15 @@ public sealed class Routine
         Error = error;
         while (_stack.Count > 0)
         {
-            (_stack.Pop() as IDisposable)?.Dispose();
+            // Disposing runs the routine's finally blocks; one that throws must not stop the teardown.
+            try
+            {
+                (_stack.Pop() as IDisposable)?.Dispose();
+            }
+            catch (Exception e)
+            {
+                Platform.Log.Exception(e);
+            }
         }
         _condition = null;
         _awaited = null;
@@ -200,6 +208,13 @@ public sealed class Routine
         EngineRuntime.Current?.Routines.MarkDirty();
         var finished = Finished;
         Finished = null;
-        finished?.Invoke(this);
+        try
+        {
+            finished?.Invoke(this);
+        }
+        catch (Exception e)
+        {
+            Platform.Log.Exception(e);
+        }
     }
 }

@@ -43,6 +43,10 @@ public sealed class RoutineScheduler
         for (var i = 0; i < count; i++)
         {
             var routine = _routines[i];
+            if (StopIfOwnerGone(routine))
+            {
+                continue;
+            }
             if (routine.IsRunning && routine.IsReady(frame, _time.GameTime, _time.RealtimeSinceStartup))
             {
                 routine.Step(frame, _time.GameTime, _time.RealtimeSinceStartup);
@@ -58,6 +62,10 @@ public sealed class RoutineScheduler
         for (var i = 0; i < count; i++)
         {
             var routine = _routines[i];
+            if (StopIfOwnerGone(routine))
+            {
+                continue;
+            }
             // One visit per routine and pass: a routine that waits for the end of the frame again resumes at the next one.
             if (routine.IsRunning && routine.WaitsForEndOfFrame)
             {
@@ -65,6 +73,21 @@ public sealed class RoutineScheduler
             }
         }
         Compact();
+    }
+
+    /// <summary>
+    /// An owner switched off without its disabled step (inside its created step, before it was ever enabled)
+    /// takes no more steps. A destroyed owner's routines run on until its object goes at the end of the frame.
+    /// </summary>
+    private static bool StopIfOwnerGone(Routine routine)
+    {
+        var owner = routine.Owner;
+        if (!routine.IsRunning || owner == null || (owner.Enabled && owner.SceneObject.ActiveInHierarchy))
+        {
+            return false;
+        }
+        routine.Stop();
+        return true;
     }
 
     internal void StopAll()

@@ -19,6 +19,7 @@ public sealed class SceneRegistry
     private readonly List<(SceneOperation Operation, Definition? Definition)> _pending = new();
     private readonly Scene _kept = new("KeepAcrossLoads", -1) { IsLoaded = true };
     private Definition? _pendingSingle;
+    private int _queuedBeforeSingle;
     private Scene? _active;
     private Scene? _building;
 
@@ -103,6 +104,7 @@ public sealed class SceneRegistry
         if (mode == ELoadSceneMode.Single)
         {
             _pendingSingle = definition;
+            _queuedBeforeSingle = _pending.Count;
         }
         else
         {
@@ -150,13 +152,15 @@ public sealed class SceneRegistry
     /// <summary>Start of a frame: the operations queued before it run, in order.</summary>
     internal void ProcessPendingOperations()
     {
-        var count = _pending.Count;
+        // Operations asked after a pending single load wait until it is applied, as they were meant to follow it.
+        var count = _pendingSingle != null ? _queuedBeforeSingle : _pending.Count;
         if (count == 0)
         {
             return;
         }
         var batch = _pending.GetRange(0, count);
         _pending.RemoveRange(0, count);
+        _queuedBeforeSingle = 0;
         foreach (var (operation, definition) in batch)
         {
             if (operation.IsUnload)
@@ -175,7 +179,19 @@ public sealed class SceneRegistry
             {
                 operation.Scene = Build(definition!, ELoadSceneMode.Additive);
             }
+            Complete(operation);
+        }
+    }
+
+    private static void Complete(SceneOperation operation)
+    {
+        try
+        {
             operation.Complete();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
         }
     }
 
@@ -188,7 +204,15 @@ public sealed class SceneRegistry
             return;
         }
         _pendingSingle = null;
+        // Additive loads queued for the scenes that are gone are dropped with them; they finish without a scene.
+        var dropped = _pending.GetRange(0, _queuedBeforeSingle);
+        _pending.RemoveRange(0, _queuedBeforeSingle);
+        _queuedBeforeSingle = 0;
         ReplaceAll(definition);
+        foreach (var (operation, _) in dropped)
+        {
+            Complete(operation);
+        }
     }
 
     private Scene ReplaceAll(Definition definition)
@@ -197,17 +221,21 @@ public sealed class SceneRegistry
         {
             Unload(_loaded[i]);
         }
-        // Additive loads queued for the scenes that are gone are dropped with them.
-        _pending.Clear();
         return Build(definition, ELoadSceneMode.Single);
     }
 
     private void Unload(Scene scene)
     {
-        var roots = scene.GetRootObjects();
-        foreach (var root in roots)
+        // Destroyed steps may make new roots here; they belong to this scene and go with it.
+        var roots = scene.Roots;
+        while (roots.Count > 0)
         {
+            var root = roots[0];
             _runtime.Lifecycle.DestroyImmediately(root);
+            if (roots.Count > 0 && roots[0] == root)
+            {
+                roots.RemoveAt(0);
+            }
         }
         scene.IsLoaded = false;
         _loaded.Remove(scene);
@@ -215,7 +243,14 @@ public sealed class SceneRegistry
         {
             _active = _loaded.Count > 0 ? _loaded[0] : null;
         }
-        SceneUnloaded?.Invoke(scene);
+        try
+        {
+            SceneUnloaded?.Invoke(scene);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
     }
 
     private Scene Build(Definition definition, ELoadSceneMode mode)
@@ -241,7 +276,14 @@ public sealed class SceneRegistry
             _building = previous;
         }
         scene.IsLoaded = true;
-        SceneLoaded?.Invoke(scene, mode);
+        try
+        {
+            SceneLoaded?.Invoke(scene, mode);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
         return scene;
     }
 
@@ -321,13 +363,18 @@ public sealed class SceneRegistry
     {
         _pending.Clear();
         _pendingSingle = null;
-        for (var i = _loaded.Count - 1; i >= 0; i--)
+        _queuedBeforeSingle = 0;
+        // Destroyed steps may make objects in a fresh default scene; a few rounds tear those down too.
+        for (var round = 0; round < 8 && (_loaded.Count > 0 || _kept.RootCount > 0); round++)
         {
-            Unload(_loaded[i]);
-        }
-        foreach (var root in _kept.GetRootObjects())
-        {
-            _runtime.Lifecycle.DestroyImmediately(root);
+            for (var i = _loaded.Count - 1; i >= 0; i--)
+            {
+                Unload(_loaded[i]);
+            }
+            foreach (var root in _kept.GetRootObjects())
+            {
+                _runtime.Lifecycle.DestroyImmediately(root);
+            }
         }
     }
 

@@ -8,7 +8,8 @@ namespace Engine.Threading;
 /// </summary>
 public sealed class MainThreadContext : SynchronizationContext
 {
-    private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> _queue = new();
+    private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State, long Ticket)> _queue = new();
+    private long _lastTicket;
     private int _mainThreadId;
 
     public MainThreadContext()
@@ -29,8 +30,11 @@ public sealed class MainThreadContext : SynchronizationContext
     public override void Post(SendOrPostCallback d, object? state)
     {
         ArgumentNullException.ThrowIfNull(d);
-        _queue.Enqueue((d, state));
+        Enqueue(d, state);
     }
+
+    private void Enqueue(SendOrPostCallback callback, object? state) =>
+        _queue.Enqueue((callback, state, Interlocked.Increment(ref _lastTicket)));
 
     public override void Send(SendOrPostCallback d, object? state)
     {
@@ -43,12 +47,12 @@ public sealed class MainThreadContext : SynchronizationContext
 
         using var done = new ManualResetEventSlim(false);
         Exception? error = null;
-        _queue.Enqueue((_ =>
+        Enqueue(_ =>
         {
             try { d(state); }
             catch (Exception e) { error = e; }
             finally { done.Set(); }
-        }, null));
+        }, null);
         done.Wait();
         if (error != null)
         {
@@ -68,9 +72,10 @@ public sealed class MainThreadContext : SynchronizationContext
         SetSynchronizationContext(this);
         try
         {
-            var count = _queue.Count;
+            // Tickets, not a count: a pump nested inside a callback takes items off this pump's share.
+            var last = Interlocked.Read(ref _lastTicket);
             var ran = 0;
-            while (ran < count && _queue.TryDequeue(out var item))
+            while (_queue.TryPeek(out var head) && head.Ticket <= last && _queue.TryDequeue(out var item))
             {
                 ran++;
                 try
