@@ -4,12 +4,13 @@ using Engine.Hosting;
 using Engine.Platform;
 using Engine.Scenes;
 using Game.Gallery;
+using Game.Scenes;
 
 namespace CategoryCards;
 
 /// <summary>
-/// Opens the window and shows the first scene (the UI gallery, until the game's boot scene lands).
-/// <c>--scene NAME</c> opens another registered scene (the screens demo, say);
+/// Opens the window and boots the game from its boot scene. <c>--gallery</c> opens the UI gallery instead, and
+/// <c>--scene NAME</c> any other registered scene (the screens demo, say);
 /// <c>--screenshot PATH [--frames N]</c> renders N frames, writes what the window shows to PATH and exits.
 /// Where no window can be opened, the headless host runs a second of frames instead.
 /// </summary>
@@ -18,7 +19,7 @@ public static class Program
     private const int HEADLESS_FRAMES = 60;
     private const int DEFAULT_SCREENSHOT_FRAMES = 60;
     private const int SCREENSHOT_FRAME_RATE = 60;
-    private const string FIRST_SCENE = GallerySceneBuilder.SCENE_NAME;
+    private const string FIRST_SCENE = SplashSceneBuilder.SCENE_NAME;
 
     public static int Main(string[] args)
     {
@@ -29,7 +30,7 @@ public static class Program
         if (!CommandLine.TryParse(args, out var command, out var error))
         {
             Log.Error($"[CategoryCards] {error}");
-            Console.Error.WriteLine("usage: CategoryCards [--scene NAME] [--screenshot PATH [--frames N]]");
+            Console.Error.WriteLine("usage: CategoryCards [--gallery | --scene NAME] [--screenshot PATH [--frames N]]");
             return 2;
         }
 
@@ -70,7 +71,7 @@ public static class Program
             Engine.Timing.Time.MaximumDeltaTime = 1f / SCREENSHOT_FRAME_RATE;
         }
         Engine.UI.Clipboard.Current = new DesktopClipboardBridge(host.Clipboard);
-        if (!LoadFirstScene(host.Runtime.Scenes, command.Scene))
+        if (!LoadFirstScene(host.Runtime, command.Scene))
         {
             return 2;
         }
@@ -99,7 +100,7 @@ public static class Program
     private static void RunHeadless(CommandLine command)
     {
         using var host = new HeadlessHost();
-        if (!LoadFirstScene(host.Runtime.Scenes, command.Scene))
+        if (!LoadFirstScene(host.Runtime, command.Scene))
         {
             return;
         }
@@ -108,8 +109,10 @@ public static class Program
         host.Runtime.Quit();
     }
 
-    private static bool LoadFirstScene(SceneRegistry scenes, string scene)
+    private static bool LoadFirstScene(EngineRuntime runtime, string scene)
     {
+        var scenes = runtime.Scenes;
+        GameScenes.Register(scenes, runtime.Templates);
         GallerySceneBuilder.Register(scenes);
         ScreensDemoSceneBuilder.Register(scenes);
         BoardDemoSceneBuilder.Register(scenes);
@@ -139,6 +142,9 @@ public static class Program
                 {
                     case "--scene" when i + 1 < args.Length && args[i + 1].Length > 0:
                         scene = args[++i];
+                        break;
+                    case "--gallery":
+                        scene = GallerySceneBuilder.SCENE_NAME;
                         break;
                     case "--screenshot" when i + 1 < args.Length && args[i + 1].Length > 0:
                         path = Path.GetFullPath(args[++i]);

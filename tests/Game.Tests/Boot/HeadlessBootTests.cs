@@ -142,7 +142,8 @@ public sealed class HeadlessBootTests : IDisposable
         _stage.Host.StepFrames(3);
 
         Assert.True(StartErrorPanel.Current!.IsShown);
-        Assert.Contains("IGameService", StartErrorPanel.Current.MessageText!.Text);
+        Assert.Equal(StartErrorPanel.MESSAGE, StartErrorPanel.Current.MessageText!.Text);
+        Assert.Contains("IGameService", StartErrorPanel.Current.DetailsText!.Text);
         Assert.Equal(1, _stage.Log.Count(ELogLevel.Error, "IGameService"));
     }
 }

@@ -31,7 +31,8 @@ public sealed class StartFailureTests : IDisposable
 
         Assert.Equal(1, _stage.Log.Count(ELogLevel.Error, FAULT));
         Assert.True(StartErrorPanel.Current!.IsShown);
-        Assert.StartsWith(StartErrorPanel.MESSAGE, StartErrorPanel.Current.MessageText!.Text);
+        Assert.Equal(StartErrorPanel.MESSAGE, StartErrorPanel.Current.MessageText!.Text);
+        Assert.Contains(FAULT, StartErrorPanel.Current.DetailsText!.Text);
         Assert.False(_stage.Log.Has(ELogLevel.Info, "Initialize Currency"));
         _stage.Host.Runtime.Quit();
         Assert.True(_stage.Host.Runtime.QuitRequested);

@@ -18,6 +18,7 @@ public sealed class StartErrorPanel : Behaviour
 
     [SerializeField] private SceneObject? _panel;
     [SerializeField] private Label? _messageText;
+    [SerializeField] private Label? _detailsText;
 
     private bool _isShown;
 
@@ -33,14 +34,22 @@ public sealed class StartErrorPanel : Behaviour
         set => _panel = value;
     }
 
+    /// <summary>Shows the fixed message.</summary>
     public Label? MessageText
     {
         get => _messageText;
         set => _messageText = value;
     }
 
-    /// <summary>The text the panel shows: the message, the log file's path, then what went wrong.</summary>
-    public static string MessageFor(string reason) => MESSAGE + "\n" + (Log.FilePath ?? "") + "\n\n" + reason;
+    /// <summary>Shows the log file's path and what went wrong, left to right.</summary>
+    public Label? DetailsText
+    {
+        get => _detailsText;
+        set => _detailsText = value;
+    }
+
+    /// <summary>The text under the message: the log file's path, then what went wrong.</summary>
+    public static string DetailsFor(string reason) => (Log.FilePath ?? "") + "\n\n" + reason;
 
     /// <summary>Logs the failure and shows the panel naming it; later failures of the same start are not logged again.</summary>
     public static void Report(string error) => Report(error, FirstLine(error));
@@ -78,7 +87,11 @@ public sealed class StartErrorPanel : Behaviour
         _isShown = true;
         if (_messageText != null)
         {
-            _messageText.Text = MessageFor(reason);
+            _messageText.Text = MESSAGE;
+        }
+        if (_detailsText != null)
+        {
+            _detailsText.Text = DetailsFor(reason);
         }
         _panel?.SetActive(true);
     }

@@ -38,6 +38,7 @@ public static class SplashScreenTemplate
         Sprite(track, "UI/slider_track", sliced: true);
         var fill = Sprite(Fill("Fill", track.SceneObject, 6f), "UI/slider_fill");
         fill.Type = EImageType.Filled;
+        fill.PreserveAspect = false;
         fill.FillMethod = EFillMethod.Horizontal;
         fill.FillOrigin = EFillOrigin.Right;
         fill.FillAmount = 0f;
