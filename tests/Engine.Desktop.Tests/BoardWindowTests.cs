@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.Desktop.Tests.Support;
 using Xunit.Abstractions;
 
@@ -12,12 +11,11 @@ public sealed class BoardWindowTests(ITestOutputHelper output)
 {
     private const string SCENE = "BoardDemo";
     private const int FRAMES = 30;
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
 
     [WindowFact]
     public void The_board_shows_bright_card_faces_with_dark_words_on_the_green_table()
     {
-        var shotPath = Shoot();
+        var shotPath = ExecutableScreenshot.Take("board.png", FRAMES, SCENE);
         output.WriteLine($"Board screenshot: {shotPath}");
         using var shot = new Screenshot(shotPath);
         Assert.Equal((540, 960), (shot.Width, shot.Height));
@@ -26,7 +24,7 @@ public sealed class BoardWindowTests(ITestOutputHelper output)
         // card of the first column, and the word on that card.
         var (r, g, b) = shot.Pixel(270, 700);
         Assert.True(g > r + 30 && g > b + 10, $"the table between the cards is ({r}, {g}, {b}): not green");
-        var face = Brightness(shot, 30, 595, 115, 635);
+        var face = shot.Brightness(30, 595, 115, 635);
         Assert.True(face > 220, $"a card face has brightness {face:F0}: not drawn");
         var ink = 0;
         for (var y = 545; y < 580; y++)
@@ -38,54 +36,5 @@ public sealed class BoardWindowTests(ITestOutputHelper output)
         }
         output.WriteLine($"Table ({r}, {g}, {b}), card face brightness {face:F0}, {ink} dark pixels of a word.");
         Assert.True(ink > 150, $"{ink} dark pixels of a word on its card");
-    }
-
-    private static string Shoot()
-    {
-        var folder = Path.Combine(Path.GetTempPath(), "board-window-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            using var display = VirtualDisplay.Start();
-            var shot = Path.Combine(folder, "board.png");
-            var start = Tools.StartInfo(Tools.DotnetHost(), display.Name, Executable(),
-                "--scene", SCENE, "--screenshot", shot, "--frames", FRAMES.ToString(CultureInfo.InvariantCulture));
-            start.Environment["CATEGORYCARDS_DATA_DIR"] = Path.Combine(folder, "data");
-            Tools.Run(start, Limit);
-            var kept = Path.Combine(AppContext.BaseDirectory, "board.png");
-            File.Copy(shot, kept, overwrite: true);
-            return kept;
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
-
-    private static string Executable()
-    {
-        var configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent?.Name ?? "Debug";
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "CategoryCards.slnx")))
-            {
-                return Path.Combine(folder.FullName, "src", "CategoryCards", "bin", configuration, "net10.0", "CategoryCards.dll");
-            }
-        }
-        throw new DirectoryNotFoundException($"No CategoryCards.slnx above {AppContext.BaseDirectory}.");
-    }
-
-    private static double Brightness(Screenshot shot, int left, int top, int right, int bottom)
-    {
-        var sum = 0.0;
-        for (var y = top; y < bottom; y++)
-        {
-            for (var x = left; x < right; x++)
-            {
-                var (r, g, b) = shot.Pixel(x, y);
-                sum += (r + g + b) / 3.0;
-            }
-        }
-        return sum / ((right - left) * (bottom - top));
     }
 }

@@ -69,8 +69,8 @@ public sealed class GalleryWindowTests(GalleryWindowTests.GalleryShots shots, IT
         output.WriteLine($"Mid-animation screenshot: {shots.Moving}");
 
         // A patch of the cream panel beside the gift, clear of every widget: dimmed, not hidden, by the opening popup.
-        var before = Brightness(settled, 40, 860, 100, 900);
-        var after = Brightness(moving, 40, 860, 100, 900);
+        var before = settled.Brightness(40, 860, 100, 900);
+        var after = moving.Brightness(40, 860, 100, 900);
         Assert.True(after < before - 30, $"the panel beside the gift went from {before:F0} to {after:F0}");
         Assert.True(after > 40, $"the panel beside the gift is {after:F0}: the dim hides it");
     }
@@ -78,103 +78,28 @@ public sealed class GalleryWindowTests(GalleryWindowTests.GalleryShots shots, IT
     private static int Distance((byte R, byte G, byte B) a, (byte R, byte G, byte B) b) =>
         Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
 
-    private static double Brightness(Screenshot shot, int left, int top, int right, int bottom)
-    {
-        var sum = 0.0;
-        for (var y = top; y < bottom; y++)
-        {
-            for (var x = left; x < right; x++)
-            {
-                var (r, g, b) = shot.Pixel(x, y);
-                sum += (r + g + b) / 3.0;
-            }
-        }
-        return sum / ((right - left) * (bottom - top));
-    }
-
     /// <summary>
     /// Runs the executable twice on one display, on first use: frame 30 (half a second in, nothing moving yet) and
     /// frame 67 (the popup a little into its opening clip, the coins on their way). The screenshots are copied to
     /// the test output folder to be looked at.
     /// </summary>
-    public sealed class GalleryShots : IDisposable
+    public sealed class GalleryShots
     {
         public const int SETTLED_FRAME = 30;
         public const int MOVING_FRAME = 67;
 
-        private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
-
-        private readonly Lazy<(string Settled, string Moving)> _shots;
-        private readonly string _folder = Path.Combine(Path.GetTempPath(), "gallery-window-" + Guid.NewGuid().ToString("N"));
-
-        public GalleryShots()
-        {
-            _shots = new Lazy<(string, string)>(Take);
-        }
+        private readonly Lazy<(string Settled, string Moving)> _shots = new(Take);
 
         public string Settled => _shots.Value.Settled;
 
         public string Moving => _shots.Value.Moving;
 
-        private (string, string) Take()
+        private static (string, string) Take()
         {
-            Directory.CreateDirectory(_folder);
-            using var display = VirtualDisplay.Start();
-            var settled = Shoot(display, SETTLED_FRAME, "gallery.png");
-            var moving = Shoot(display, MOVING_FRAME, "gallery-mid-animation.png");
+            using var run = new ExecutableScreenshot();
+            var settled = run.Shoot("gallery.png", SETTLED_FRAME);
+            var moving = run.Shoot("gallery-mid-animation.png", MOVING_FRAME);
             return (settled, moving);
-        }
-
-        private string Shoot(VirtualDisplay display, int frames, string name)
-        {
-            var shot = Path.Combine(_folder, name);
-            var start = Tools.StartInfo(Tools.DotnetHost(), display.Name, Executable(), "--screenshot", shot, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            start.Environment["CATEGORYCARDS_DATA_DIR"] = Path.Combine(_folder, "data");
-            try
-            {
-                Tools.Run(start, Limit);
-            }
-            catch (Exception e) when (e is InvalidOperationException or TimeoutException)
-            {
-                throw new InvalidOperationException($"{e.Message}\n{ReadLog()}", e);
-            }
-            var kept = Path.Combine(AppContext.BaseDirectory, name);
-            File.Copy(shot, kept, overwrite: true);
-            return kept;
-        }
-
-        private string ReadLog()
-        {
-            var log = Path.Combine(_folder, "data", "log.txt");
-            return File.Exists(log) ? File.ReadAllText(log) : "(no log)";
-        }
-
-        /// <summary>The executable built beside this test project, in the same configuration.</summary>
-        private static string Executable()
-        {
-            var configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent?.Name ?? "Debug";
-            for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
-            {
-                if (!File.Exists(Path.Combine(folder.FullName, "CategoryCards.slnx")))
-                {
-                    continue;
-                }
-                var dll = Path.Combine(folder.FullName, "src", "CategoryCards", "bin", configuration, "net10.0", "CategoryCards.dll");
-                if (File.Exists(dll))
-                {
-                    return dll;
-                }
-                throw new FileNotFoundException($"Build the executable first (dotnet build src/CategoryCards -c {configuration}).", dll);
-            }
-            throw new DirectoryNotFoundException($"No CategoryCards.slnx above {AppContext.BaseDirectory}.");
-        }
-
-        public void Dispose()
-        {
-            if (Directory.Exists(_folder))
-            {
-                Directory.Delete(_folder, recursive: true);
-            }
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.Desktop.Tests.Support;
 using Xunit.Abstractions;
 
@@ -12,19 +11,18 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
 {
     private const string SCENE = "ScreensDemo";
     private const int FRAMES = 40;
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
 
     [WindowFact]
     public void The_popup_stands_bright_over_the_dimmed_screen_with_the_toast_above()
     {
-        var shotPath = Shoot();
+        var shotPath = ExecutableScreenshot.Take("screens.png", FRAMES, SCENE);
         output.WriteLine($"Screens screenshot: {shotPath}");
         using var shot = new Screenshot(shotPath);
         Assert.Equal((540, 960), (shot.Width, shot.Height));
 
         // In a 540 x 960 window: the lower screen's cream panel beside the popup, the popup's white card, the toast band.
-        var dimmed = Brightness(shot, 40, 860, 100, 900);
-        var popup = Brightness(shot, 70, 290, 110, 310);
+        var dimmed = shot.Brightness(40, 860, 100, 900);
+        var popup = shot.Brightness(70, 290, 110, 310);
         Assert.True(dimmed < 110, $"the screen under the popup has brightness {dimmed:F0}: not dimmed");
         Assert.True(popup > 220, $"the popup's card has brightness {popup:F0}: dimmed with the screen");
         var white = 0;
@@ -36,54 +34,5 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
             }
         }
         Assert.True(white > 400, $"{white} white pixels of toast text");
-    }
-
-    private static string Shoot()
-    {
-        var folder = Path.Combine(Path.GetTempPath(), "screens-window-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            using var display = VirtualDisplay.Start();
-            var shot = Path.Combine(folder, "screens.png");
-            var start = Tools.StartInfo(Tools.DotnetHost(), display.Name, Executable(),
-                "--scene", SCENE, "--screenshot", shot, "--frames", FRAMES.ToString(CultureInfo.InvariantCulture));
-            start.Environment["CATEGORYCARDS_DATA_DIR"] = Path.Combine(folder, "data");
-            Tools.Run(start, Limit);
-            var kept = Path.Combine(AppContext.BaseDirectory, "screens.png");
-            File.Copy(shot, kept, overwrite: true);
-            return kept;
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
-
-    private static string Executable()
-    {
-        var configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent?.Name ?? "Debug";
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "CategoryCards.slnx")))
-            {
-                return Path.Combine(folder.FullName, "src", "CategoryCards", "bin", configuration, "net10.0", "CategoryCards.dll");
-            }
-        }
-        throw new DirectoryNotFoundException($"No CategoryCards.slnx above {AppContext.BaseDirectory}.");
-    }
-
-    private static double Brightness(Screenshot shot, int left, int top, int right, int bottom)
-    {
-        var sum = 0.0;
-        for (var y = top; y < bottom; y++)
-        {
-            for (var x = left; x < right; x++)
-            {
-                var (r, g, b) = shot.Pixel(x, y);
-                sum += (r + g + b) / 3.0;
-            }
-        }
-        return sum / ((right - left) * (bottom - top));
     }
 }

@@ -24,5 +24,20 @@ public sealed class Screenshot : IDisposable
         return (color.R, color.G, color.B);
     }
 
+    /// <summary>The mean of (R + G + B) / 3 over the rectangle, right and bottom excluded.</summary>
+    public double Brightness(int left, int top, int right, int bottom)
+    {
+        var sum = 0.0;
+        for (var y = top; y < bottom; y++)
+        {
+            for (var x = left; x < right; x++)
+            {
+                var (r, g, b) = Pixel(x, y);
+                sum += (r + g + b) / 3.0;
+            }
+        }
+        return sum / ((right - left) * (bottom - top));
+    }
+
     public void Dispose() => Raylib.UnloadImage(_image);
 }

@@ -1,7 +1,6 @@
 using Common.Extensions;
-using Engine.Core;
+using Game.Tests.Support;
 using Tovrik.UIDomain.Abstraction;
-using Tovrik.UIDomain.Data;
 
 namespace Game.Tests.Common;
 
@@ -14,7 +13,11 @@ public sealed class UIExtensionTests
     [InlineData("two screens", new[] { false, false }, true)]
     [InlineData("two screens, black one below", new[] { true, false }, true)]
     public void TheCameraFreezesUnderADimmingTopScreenOrSeveralScreens(string name, bool[] blackScreens, bool expected) =>
-        Assert.True(expected == new Stack(blackScreens).IsFreezeCameraMovement(), name);
+        Assert.True(expected == Stack(blackScreens).IsFreezeCameraMovement(), name);
+
+    /// <summary>A stack of screens, bottom first, that only answers its top and its count.</summary>
+    private static ScreenStackStub Stack(bool[] blackScreens) =>
+        new(blackScreens.Length == 0 ? null : new Screen(blackScreens[^1]), blackScreens.Length);
 
     private sealed class Screen(bool hasBlackScreen) : IScreenItem
     {
@@ -41,33 +44,5 @@ public sealed class UIExtensionTests
         public void OnHide(bool isDeactivate, float delay) => throw new NotSupportedException();
 
         public void OnRequestCloseScreen(bool isLastScreen, bool showOpenAnimation) => throw new NotSupportedException();
-    }
-
-    /// <summary>A stack of screens, bottom first, that only answers its top and its count.</summary>
-    private sealed class Stack(bool[] blackScreens) : IScreenStack
-    {
-        public IScreenItem? LastScreen => blackScreens.Length == 0 ? null : new Screen(blackScreens[^1]);
-
-        public int OpenScreenCount => blackScreens.Length;
-
-        public void ShowScreen(string screenName, ECanvasType canvasType, EPreviousScreenAct previousScreenAct, Action? onClose) =>
-            throw new NotSupportedException();
-
-        public T? ShowScreen<T>(string screenName, ECanvasType canvasType, EPreviousScreenAct previousScreenAct, Action? onClose) where T : class =>
-            throw new NotSupportedException();
-
-        public void CloseScreen(string screenName, bool showOpenAnimation) => throw new NotSupportedException();
-
-        public Transform ShowBlackScreen() => throw new NotSupportedException();
-
-        public void HideBlackScreen(Action? hideBlackPanelDone) => throw new NotSupportedException();
-
-        public void ClearScreens(bool isCloseLastScreen) => throw new NotSupportedException();
-
-        public bool IsScreenInList(string targetName) => throw new NotSupportedException();
-
-        public T? FindScreenInStack<T>(string screenName) where T : class => throw new NotSupportedException();
-
-        public void SetBackLockState(bool state) => throw new NotSupportedException();
     }
 }

@@ -1,8 +1,5 @@
 using Cards;
 using Engine.Core;
-using Engine.Hosting;
-using Engine.Input;
-using Engine.Platform;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
@@ -12,19 +9,7 @@ namespace Game.Tests.Gallery;
 
 public sealed class BoardDemoSceneTests : IDisposable
 {
-    private readonly List<string> _problems = new();
-    private readonly HeadlessHost _host;
-
-    public BoardDemoSceneTests()
-    {
-        InputQueue.Clear();
-        Screen.SetSize(540, 960);
-        Log.Logged += Record;
-        _host = new HeadlessHost();
-        BoardDemoSceneBuilder.Register(_host.Runtime.Scenes);
-        SceneManager.LoadScene(BoardDemoSceneBuilder.SCENE_NAME);
-        _host.StepFrames(3);
-    }
+    private readonly DemoSceneRun _run = new(BoardDemoSceneBuilder.Register, BoardDemoSceneBuilder.SCENE_NAME);
 
     [Fact]
     public void The_board_builds_headless_with_every_kind_of_card_and_nothing_logged_amiss()
@@ -34,7 +19,7 @@ public sealed class BoardDemoSceneTests : IDisposable
         Assert.NotEmpty(SceneObject.FindObjectsOfType<JokerCard>());
         Assert.Contains(SceneObject.FindObjectsOfType<NormalCard>(), card => card.Sprite != null);
         Assert.Contains(SceneObject.FindObjectsOfType<NormalCard>(), card => card.IsHidden);
-        Assert.Empty(_problems);
+        Assert.Empty(_run.Problems);
     }
 
     [Fact]
@@ -51,22 +36,5 @@ public sealed class BoardDemoSceneTests : IDisposable
             label => label.Text == leader.CounterText);
     }
 
-    private void Record(ELogLevel level, string message)
-    {
-        if (level is ELogLevel.Error or ELogLevel.Warning)
-        {
-            lock (_problems)
-            {
-                _problems.Add(message);
-            }
-        }
-    }
-
-    public void Dispose()
-    {
-        Log.Logged -= Record;
-        _host.Dispose();
-        InputQueue.Clear();
-        Screen.SetSize(1080, 1920);
-    }
+    public void Dispose() => _run.Dispose();
 }

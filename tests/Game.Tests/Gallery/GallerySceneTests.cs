@@ -1,8 +1,6 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Hosting;
 using Engine.Input;
-using Engine.Platform;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
@@ -12,19 +10,7 @@ namespace Game.Tests.Gallery;
 
 public sealed class GallerySceneTests : IDisposable
 {
-    private readonly List<string> _problems = new();
-    private readonly HeadlessHost _host;
-
-    public GallerySceneTests()
-    {
-        InputQueue.Clear();
-        Screen.SetSize(540, 960);
-        Log.Logged += Record;
-        _host = new HeadlessHost();
-        GallerySceneBuilder.Register(_host.Runtime.Scenes);
-        SceneManager.LoadScene(GallerySceneBuilder.SCENE_NAME);
-        _host.StepFrames(3);
-    }
+    private readonly DemoSceneRun _run = new(GallerySceneBuilder.Register, GallerySceneBuilder.SCENE_NAME);
 
     private GalleryDemo Demo => SceneObject.FindObjectOfType<GalleryDemo>()!;
 
@@ -41,24 +27,24 @@ public sealed class GallerySceneTests : IDisposable
             Tovrik.Audio.AudioManager.Instance!.SceneObject.Children,
             child => child.ActiveSelf && child.GetComponent<Engine.Audio.AudioSource>() is { IsPlaying: true });
 
-        _host.StepSeconds(GalleryDemo.FIRST_POPUP_AT + 0.1);
+        _run.Host.StepSeconds(GalleryDemo.FIRST_POPUP_AT + 0.1);
         Assert.True(Demo.IsPopupOpen);
         Assert.True(Demo.CoinsInFlight > 0);
-        _host.StepSeconds(GalleryDemo.COIN_FLIGHT_SECONDS + 1);
+        _run.Host.StepSeconds(GalleryDemo.COIN_FLIGHT_SECONDS + 1);
         Assert.Equal(0, Demo.CoinsInFlight);
 
         Assert.Equal(120 + 6 * GalleryDemo.COINS_PER_LANDING, Demo.CoinCount);
         Assert.Equal("۱۵۰", SceneObject.FindByName("Count")!.GetComponent<Label>()!.Text);
-        _host.StepSeconds(GalleryDemo.POPUP_SHOWN_SECONDS);
+        _run.Host.StepSeconds(GalleryDemo.POPUP_SHOWN_SECONDS);
         Assert.False(Demo.IsPopupOpen);
 
-        Assert.Empty(_problems);
+        Assert.Empty(_run.Problems);
     }
 
     [Fact]
     public void A_click_on_the_start_button_opens_the_popup_on_its_clip_and_it_stays_until_closed()
     {
-        Click(GallerySceneBuilder.START_BUTTON);
+        _run.Click(GallerySceneBuilder.START_BUTTON);
 
         var popup = SceneObject.FindByName(GallerySceneBuilder.POPUP)!;
         Assert.True(popup.ActiveSelf);
@@ -68,45 +54,16 @@ public sealed class GallerySceneTests : IDisposable
         var panel = popup.Find("Panel")!.Transform;
         Assert.True(panel.LocalScale.X < 0.9f, $"opening from a scale of {panel.LocalScale.X}");
 
-        _host.StepSeconds(GalleryDemo.POPUP_SHOWN_SECONDS + 1);
+        _run.Host.StepSeconds(GalleryDemo.POPUP_SHOWN_SECONDS + 1);
         Assert.Equal(Vector3.One, panel.LocalScale);
         Assert.Equal(1f, popup.GetComponent<CanvasGroup>()!.Alpha);
         Assert.True(Demo.IsPopupOpen);
 
         InputQueue.Enqueue(InputEvent.KeyPress(EKey.Back));
-        _host.StepSeconds(0.5);
+        _run.Host.StepSeconds(0.5);
         Assert.False(popup.ActiveSelf);
-        Assert.Empty(_problems);
+        Assert.Empty(_run.Problems);
     }
 
-    private void Click(string objectName)
-    {
-        var rect = (LayoutRect)SceneObject.FindByName(objectName)!.Transform;
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        var centre = (corners[0] + corners[2]) / 2f;
-        var screen = UIScreenSpace.ToScreenPixels(new Vector2(centre.X, centre.Y));
-        InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Down, screen));
-        InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Up, screen));
-        _host.Step();
-    }
-
-    private void Record(ELogLevel level, string message)
-    {
-        if (level is ELogLevel.Error or ELogLevel.Warning)
-        {
-            lock (_problems)
-            {
-                _problems.Add(message);
-            }
-        }
-    }
-
-    public void Dispose()
-    {
-        Log.Logged -= Record;
-        _host.Dispose();
-        InputQueue.Clear();
-        Screen.SetSize(1080, 1920);
-    }
+    public void Dispose() => _run.Dispose();
 }

@@ -1,15 +1,10 @@
 using System.Text;
-using Engine.Hosting;
 using Game.Tests.Managements;
-using Managements.Core;
+using Game.Tests.Services;
 using Services.Abstraction;
 using Services.Core;
 using Services.Data.Game;
-using Tovrik.DependencyInjection.Core;
-using Tovrik.DependencyInjection.Extension;
-using Tovrik.ResourceDomain.Abstraction;
 using Tovrik.StorageDomain.Abstraction;
-using Tovrik.StorageDomain.Core;
 
 namespace Game.Tests.GameState;
 
@@ -107,26 +102,16 @@ public sealed class GameDataModelFileTests : IDisposable
     /// <summary>One start: the storage services and the game service as the start-up registers them.</summary>
     private static (GameService Game, IStorageOperation Operation, GameDataModel Model) Start()
     {
-        using var host = new HeadlessHost();
-        var services = new ServiceCollection("Initialization");
-        services.AddSingleton<IStorageSerializationHandler, DefaultJsonHandler>();
-        services.AddSingleton<IStorage, StorageSystem>(storage => storage.WaitForLoading());
-        services.AddSingleton<IStorageConfig, MainConfiguration>();
-        services.AddSingleton<IStorageOperation, StorageSystem>();
-        services.AddSingleton<IPersistDataHandler, FileHandler>();
-        services.AddSingleton<IResourceConfig, MainConfiguration>();
-        services.AddSingleton<IGameService, GameService>();
-
-        IServiceProvider? provider = null;
-        var build = services.Build(built => provider = built);
-        host.RunUntilComplete(build);
-        build.GetAwaiter().GetResult();
-
-        Assert.NotNull(provider);
-        var game = (GameService)provider.GetService<IGameService>()!;
+        using var start = ServiceStart.Build(services =>
+        {
+            ServiceStart.AddStorage(services);
+            services.AddSingleton<IGameService, GameService>();
+        });
+        Assert.NotNull(start.Provider);
+        var game = (GameService)start.Get<IGameService>();
         // A second request shares the model the game service was given.
-        var model = provider.GetService<IStorage>()!.LoadingModelAsync<GameDataModel>(GameDataModel.MODEL_NAME, false);
-        host.RunUntilComplete(model);
-        return (game, provider.GetService<IStorageOperation>()!, model.Result);
+        var model = start.Get<IStorage>().LoadingModelAsync<GameDataModel>(GameDataModel.MODEL_NAME, false);
+        start.Host.RunUntilComplete(model);
+        return (game, start.Get<IStorageOperation>(), model.Result);
     }
 }

@@ -1,13 +1,9 @@
-using Engine.Hosting;
 using Engine.Platform;
 using Engine.Serialization;
 using Engine.Threading;
-using Managements.Core;
-using Tovrik.DependencyInjection.Core;
-using Tovrik.DependencyInjection.Extension;
+using Game.Tests.Services;
 using Tovrik.ResourceDomain.Abstraction;
 using Tovrik.StorageDomain.Abstraction;
-using Tovrik.StorageDomain.Core;
 
 namespace Game.Tests.Managements;
 
@@ -63,25 +59,15 @@ public sealed class SaveRestartTests : IDisposable
     /// <summary>One start: the storage services registered as the game's start-up registers them, built frame by frame.</summary>
     private static (ProgressKeeper Keeper, IStorage Storage, IStorageOperation Operation) Start()
     {
-        using var host = new HeadlessHost();
-        var services = new ServiceCollection("Initialization");
-        services.AddSingleton<IStorageSerializationHandler, DefaultJsonHandler>();
-        services.AddSingleton<IStorage, StorageSystem>(storage => storage.WaitForLoading());
-        services.AddSingleton<IStorageConfig, MainConfiguration>();
-        services.AddSingleton<IStorageOperation, StorageSystem>();
-        services.AddSingleton<IPersistDataHandler, FileHandler>();
-        services.AddSingleton<IResourceConfig, MainConfiguration>();
-        services.AddSingleton<ProgressKeeper>();
-
-        IServiceProvider? provider = null;
-        var build = services.Build(built => provider = built);
-        host.RunUntilComplete(build);
-        build.GetAwaiter().GetResult();
-
-        Assert.NotNull(provider);
-        Assert.Same(provider.GetService<IStorage>(), provider.GetService<IStorageOperation>());
-        Assert.Same(provider.GetService<IStorageConfig>(), provider.GetService<IResourceConfig>());
-        return (provider.GetService<ProgressKeeper>()!, provider.GetService<IStorage>()!, provider.GetService<IStorageOperation>()!);
+        using var start = ServiceStart.Build(services =>
+        {
+            ServiceStart.AddStorage(services);
+            services.AddSingleton<ProgressKeeper>();
+        });
+        Assert.NotNull(start.Provider);
+        Assert.Same(start.Get<IStorage>(), start.Get<IStorageOperation>());
+        Assert.Same(start.Get<IStorageConfig>(), start.Get<IResourceConfig>());
+        return (start.Get<ProgressKeeper>(), start.Get<IStorage>(), start.Get<IStorageOperation>());
     }
 
     private void OnLogged(ELogLevel level, string message)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Game.Tests.Services;
+using Game.Tests.Support;
 using Managements.Core;
 using Tovrik.TaskDomain.Abstraction;
 using Tovrik.TaskDomain.Core;
@@ -113,35 +114,11 @@ public sealed class UIManagerTests
     }
 
     /// <summary>Stands in for the screen system under its three interfaces; it only counts the per-frame step.</summary>
-    private sealed class Stack : IScreenStack, IUIOperation, IToast
+    private sealed class Stack : ScreenStackStub, IUIOperation, IToast
     {
         public int SystemUpdates { get; private set; }
 
-        public IScreenItem? LastScreen => null;
-
-        public int OpenScreenCount => 0;
-
         public void SystemUpdate() => SystemUpdates++;
-
-        public void ShowScreen(string screenName, ECanvasType canvasType, EPreviousScreenAct previousScreenAct, Action? onClose) =>
-            throw new NotSupportedException();
-
-        public T? ShowScreen<T>(string screenName, ECanvasType canvasType, EPreviousScreenAct previousScreenAct, Action? onClose) where T : class =>
-            throw new NotSupportedException();
-
-        public void CloseScreen(string screenName, bool showOpenAnimation) => throw new NotSupportedException();
-
-        public Transform ShowBlackScreen() => throw new NotSupportedException();
-
-        public void HideBlackScreen(Action? hideBlackPanelDone) => throw new NotSupportedException();
-
-        public void ClearScreens(bool isCloseLastScreen) => throw new NotSupportedException();
-
-        public bool IsScreenInList(string targetName) => throw new NotSupportedException();
-
-        public T? FindScreenInStack<T>(string screenName) where T : class => throw new NotSupportedException();
-
-        public void SetBackLockState(bool state) => throw new NotSupportedException();
 
         public void LockAllInputs(bool isLockBack) => throw new NotSupportedException();
 

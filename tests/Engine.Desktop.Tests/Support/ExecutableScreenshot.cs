@@ -1,0 +1,99 @@
+using System.Globalization;
+
+namespace Engine.Desktop.Tests.Support;
+
+/// <summary>
+/// Runs the executable in its screenshot mode on a display of its own, in a folder of its own (the data folder
+/// included) that is removed on dispose. Each screenshot is copied to the test output folder to be looked at.
+/// </summary>
+public sealed class ExecutableScreenshot : IDisposable
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "executable-screenshot-" + Guid.NewGuid().ToString("N"));
+    private readonly VirtualDisplay _display;
+
+    public ExecutableScreenshot()
+    {
+        Directory.CreateDirectory(_folder);
+        try
+        {
+            _display = VirtualDisplay.Start();
+        }
+        catch
+        {
+            Directory.Delete(_folder, recursive: true);
+            throw;
+        }
+    }
+
+    /// <summary>One run, a single screenshot; the whole run is removed before it returns.</summary>
+    public static string Take(string name, int frames, string? scene = null)
+    {
+        using var run = new ExecutableScreenshot();
+        return run.Shoot(name, frames, scene);
+    }
+
+    /// <summary>
+    /// Runs the executable to <paramref name="frames"/> and returns the path of the kept screenshot; the gallery
+    /// when no scene is given. Runs of one instance share its data folder.
+    /// </summary>
+    public string Shoot(string name, int frames, string? scene = null)
+    {
+        var shot = Path.Combine(_folder, name);
+        var arguments = new List<string> { Executable() };
+        if (scene != null)
+        {
+            arguments.AddRange(["--scene", scene]);
+        }
+        arguments.AddRange(["--screenshot", shot, "--frames", frames.ToString(CultureInfo.InvariantCulture)]);
+        var start = Tools.StartInfo(Tools.DotnetHost(), _display.Name, [.. arguments]);
+        start.Environment["CATEGORYCARDS_DATA_DIR"] = Path.Combine(_folder, "data");
+        try
+        {
+            Tools.Run(start, Limit);
+        }
+        catch (Exception e) when (e is InvalidOperationException or TimeoutException)
+        {
+            throw new InvalidOperationException($"{e.Message}\n{ReadLog()}", e);
+        }
+        var kept = Path.Combine(AppContext.BaseDirectory, name);
+        File.Copy(shot, kept, overwrite: true);
+        return kept;
+    }
+
+    public void Dispose()
+    {
+        _display.Dispose();
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+
+    private string ReadLog()
+    {
+        var log = Path.Combine(_folder, "data", "log.txt");
+        return File.Exists(log) ? File.ReadAllText(log) : "(no log)";
+    }
+
+    /// <summary>The executable built beside this test project, in the same configuration.</summary>
+    private static string Executable()
+    {
+        var configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent?.Name ?? "Debug";
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
+        {
+            if (!File.Exists(Path.Combine(folder.FullName, "CategoryCards.slnx")))
+            {
+                continue;
+            }
+            var dll = Path.Combine(folder.FullName, "src", "CategoryCards", "bin", configuration, "net10.0", "CategoryCards.dll");
+            if (File.Exists(dll))
+            {
+                return dll;
+            }
+            throw new FileNotFoundException($"Build the executable first (dotnet build src/CategoryCards -c {configuration}).", dll);
+        }
+        throw new DirectoryNotFoundException($"No CategoryCards.slnx above {AppContext.BaseDirectory}.");
+    }
+}
