@@ -88,6 +88,7 @@ public sealed class Startup : Behaviour
     {
         AppSettings.VSyncCount = 0;
         AppSettings.TargetFrameRate = AppSettings.SystemMemorySize < LOW_MEMORY_MB ? LOW_MEMORY_FRAME_RATE : FRAME_RATE;
+        // The desktop host pauses nothing for this yet: it does not read the flag.
         AppSettings.RunInBackground = false;
 
         var eventBus = provider.GetService<IEvent>();
@@ -136,6 +137,7 @@ public sealed class Startup : Behaviour
 
         AudioPlayer.PlayMusic(EMusicEnums.Orvella, isMain: true, delay: 0f);
 
+        // Multi-touch needs no switching off: the mouse is the one pointer.
         CreateInternalAdSystem(provider);
     }
 
