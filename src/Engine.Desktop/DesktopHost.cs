@@ -27,6 +27,8 @@ public sealed class DesktopHost : FrameHost
     private readonly AudioStreamPump _audioPump = new();
     private readonly IAudioDevice _audio;
     private bool _focused = true;
+    private bool _everFocused;
+    private bool _pausedInBackground;
     private int _appliedFrameRate = int.MinValue;
     private int _appliedVSync = int.MinValue;
     private bool _inFrame;
@@ -152,7 +154,10 @@ public sealed class DesktopHost : FrameHost
         _inFrame = true;
         try
         {
-            RunFrame();
+            if (!UpdateBackgroundPause())
+            {
+                RunFrame();
+            }
             Raylib.BeginDrawing();
             DrawList();
             if (_pendingScreenshot != null)
@@ -188,9 +193,26 @@ public sealed class DesktopHost : FrameHost
         return written;
     }
 
+    /// <summary>
+    /// Without running in the background, the game stands still while the window is unfocused; the window still
+    /// draws and polls, so it stays closable. A window that never had focus (a virtual display with no window
+    /// manager) is not paused. The first frame after the pause counts at most the maximum delta.
+    /// </summary>
+    private bool UpdateBackgroundPause()
+    {
+        var pause = _everFocused && !_focused && !AppSettings.RunInBackground;
+        if (pause != _pausedInBackground)
+        {
+            _pausedInBackground = pause;
+            Runtime.SetPaused(pause);
+        }
+        return pause;
+    }
+
     private void UpdateFocus()
     {
         var focused = Raylib.IsWindowFocused();
+        _everFocused |= focused;
         if (focused == _focused)
         {
             return;

@@ -97,8 +97,8 @@ public sealed class GalleryWindowTests(GalleryWindowTests.GalleryShots shots, IT
         private static (string, string) Take()
         {
             using var run = new ExecutableScreenshot();
-            var settled = run.Shoot("gallery.png", SETTLED_FRAME);
-            var moving = run.Shoot("gallery-mid-animation.png", MOVING_FRAME);
+            var settled = run.Shoot("gallery.png", SETTLED_FRAME, "Gallery");
+            var moving = run.Shoot("gallery-mid-animation.png", MOVING_FRAME, "Gallery");
             return (settled, moving);
         }
     }

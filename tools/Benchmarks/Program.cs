@@ -10,6 +10,7 @@ public static class Program
         ["tweens"] = TweenBenchmark.Run,
         ["storage"] = StorageBenchmark.Run,
         ["canvas"] = CanvasBenchmark.Run,
+        ["startup"] = StartupBenchmark.Run,
     };
 
     public static int Main(string[] args)

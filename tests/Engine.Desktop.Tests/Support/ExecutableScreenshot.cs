@@ -35,8 +35,8 @@ public sealed class ExecutableScreenshot : IDisposable
     }
 
     /// <summary>
-    /// Runs the executable to <paramref name="frames"/> and returns the path of the kept screenshot; the gallery
-    /// when no scene is given. Runs of one instance share its data folder.
+    /// Runs the executable to <paramref name="frames"/> and returns the path of the kept screenshot; the game's
+    /// own start when no scene is given. Runs of one instance share its data folder.
     /// </summary>
     public string Shoot(string name, int frames, string? scene = null)
     {

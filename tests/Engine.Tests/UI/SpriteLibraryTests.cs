@@ -117,4 +117,21 @@ public sealed class SpriteLibraryTests : IDisposable
         Assert.Equal(2, log.Errors.Count);
         Assert.Contains(log.Warnings, warning => warning.Contains("missing"));
     }
+
+    [Fact]
+    public void The_default_library_follows_the_assets_folder()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "sprites-" + Guid.NewGuid().ToString("N"));
+        var before = SpriteLibrary.Default.RootFolder;
+        Engine.Platform.AssetsFolder.Override(folder);
+        try
+        {
+            Assert.Equal(Path.GetFullPath(Path.Combine(folder, "Sprites")), SpriteLibrary.Default.RootFolder);
+        }
+        finally
+        {
+            Engine.Platform.AssetsFolder.Override(null);
+        }
+        Assert.Equal(before, SpriteLibrary.Default.RootFolder);
+    }
 }

@@ -138,6 +138,7 @@ public sealed class HeadlessBootTests : IDisposable
     [Fact]
     public void Without_a_game_service_the_start_fails_and_the_error_panel_names_it()
     {
+        _stage.StandIns[22] = _ => { };
         Assert.True(_stage.Boot());
         _stage.Host.StepFrames(3);
 

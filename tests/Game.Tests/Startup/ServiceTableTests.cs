@@ -1,3 +1,4 @@
+using Services.Core;
 using Game.Tests.Boot.Support;
 using Game.Tests.Startup.Support;
 using Managements.Core;
@@ -24,7 +25,7 @@ public sealed class ServiceTableTests : IDisposable
         "IRefillService", "IHintService", "IParticleService", "IApiClient", "IComboService",
     ];
 
-    private static readonly int[] LATER_ROWS = [1, 11, 21, 22, 23, 24, 25, 42, 43, 44, 45, 46, 47, 48, 49];
+    private static readonly int[] LATER_ROWS = [1, 11, 21, 23, 24, 25, 42, 43, 44, 45, 46, 47, 48, 49];
 
     private readonly BootStage _stage = new();
     private readonly List<string> _journal = [];
@@ -53,7 +54,7 @@ public sealed class ServiceTableTests : IDisposable
         Assert.Same(_stage.Startup!.UIManager, _stage.Get<IUIEventHandler>());
         Assert.Same(_stage.Startup.MainManager, _stage.Get<MainManager>());
         Assert.Null(_stage.Get<ITutorialService>());
-        Assert.Null(_stage.Get<IGameService>());
+        Assert.IsType<GameService>(_stage.Get<IGameService>());
         Assert.Null(_stage.Get<IParticleService>());
     }
 

@@ -27,8 +27,21 @@ public sealed class SpriteLibrary
         RootFolder = Path.GetFullPath(rootFolder ?? Path.Combine(AssetsFolder.Path, "Sprites"));
     }
 
-    /// <summary>The library of assets/Sprites, made on first use.</summary>
-    public static SpriteLibrary Default => _default ??= new SpriteLibrary();
+    /// <summary>The library of assets/Sprites, made on first use and again when the assets folder moves.</summary>
+    public static SpriteLibrary Default
+    {
+        get
+        {
+            var root = Path.GetFullPath(Path.Combine(AssetsFolder.Path, "Sprites"));
+            var current = _default;
+            if (current == null || current.RootFolder != root)
+            {
+                current = new SpriteLibrary(root);
+                _default = current;
+            }
+            return current;
+        }
+    }
 
     public string RootFolder { get; }
 

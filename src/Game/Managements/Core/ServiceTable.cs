@@ -51,7 +51,7 @@ public static class ServiceTable
         new(19, "IStorageOperation", "StorageSystem", static (services, _) => services.AddSingleton<IStorageOperation, StorageSystem>()),
         new(20, "IPersistDataHandler", "FileHandler", static (services, _) => services.AddSingleton<IPersistDataHandler, FileHandler>()),
         new(21, "IAdService", "AdService", null),
-        new(22, "IGameService", "GameService", null),
+        new(22, "IGameService", "GameService", static (services, _) => services.AddSingleton<IGameService, GameService>()),
         new(23, "INotificationHandler", "AndroidNotificationHandler", null),
         new(24, "INotificationService", "NotificationService", null),
         new(25, "IEngagement", "EngagementSystem", null),
@@ -83,8 +83,8 @@ public static class ServiceTable
     ];
 
     /// <summary>
-    /// Registrations for pending rows, by row number, that tests put in to stand for subsystems not built yet. The
-    /// game never sets it; a row that is not pending ignores it.
+    /// Registrations by row number that tests put in place of a row: doubles for subsystems not built yet, or for
+    /// a built one (an empty registration leaves a service out). The game never sets it.
     /// </summary>
     public static IReadOnlyDictionary<int, Action<ServiceCollection>>? StandIns { get; set; }
 
@@ -94,13 +94,13 @@ public static class ServiceTable
         var standIns = StandIns;
         foreach (var row in Rows)
         {
-            if (row.Register != null)
-            {
-                row.Register(services, startup);
-            }
-            else if (standIns != null && standIns.TryGetValue(row.Number, out var standIn))
+            if (standIns != null && standIns.TryGetValue(row.Number, out var standIn))
             {
                 standIn(services);
+            }
+            else
+            {
+                row.Register?.Invoke(services, startup);
             }
         }
     }
