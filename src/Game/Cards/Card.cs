@@ -19,7 +19,7 @@ namespace Cards;
 /// dropped cards it accepts and what a tap on it does. The kinds are <see cref="NormalCard"/>,
 /// <see cref="CategoryCard"/> and <see cref="JokerCard"/>.
 /// </summary>
-public abstract class Card : Behaviour, IPointerClickHandler, IInitializable
+public abstract partial class Card : Behaviour, IPointerClickHandler, IInitializable
 {
     [SerializeField] private CanvasGroup? _canvasGroup;
     [SerializeField] private CardState? _cardState;

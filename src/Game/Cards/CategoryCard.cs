@@ -158,4 +158,7 @@ public sealed class CategoryCard : Card
     }
 
     public override void SetParentToSlot(Slot slot) => AttachTo(slot, worldPositionStays: false);
+
+    /// <summary>A leader lying on a category slot stays there.</summary>
+    protected override bool CanBeginDrag() => base.CanBeginDrag() && CanPickCard;
 }

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Cards;
+using Common.Extensions;
+using Game.Tests.Support;
+
+namespace Game.Tests.DragDrop;
+
+/// <summary>Which drags start, what a lift carries, and how a drag ends when no drop may happen.</summary>
+public sealed class DragLifecycleTests
+{
+    [Theory]
+    [InlineData("a face-down card under another category has no group", "A1", false, false)]
+    [InlineData("joker selection mode", "C2", true, false)]
+    [InlineData("a leader on its slot", "[B]", false, false)]
+    [InlineData("the top card", "C2", false, true)]
+    public void ADragStartsOnlyWhereItMayMoveSomething(string name, string token, bool jokerMode, bool starts)
+    {
+        using var board = BoardBuilder.WithColumn("A1*", "C2").WithCategorySlot("[B]").WithColumn("B1").WithMoves(5).Build();
+        var recorder = board.ForDragging();
+        board.GameService.IsJockerSelectionMode = jokerMode;
+
+        Assert.True(starts == board.Lift(token), name);
+        Assert.Equal(starts ? 1 : 0, board.Picker.Cards.Count);
+        Assert.Equal(starts ? [true] : [], recorder.Locks);
+        Assert.Equal(5, board.GameService.PlayerMoves);
+    }
+
+    [Fact]
+    public void AGroupLiftCountsItsCardsAndIsHandedBackOnTop()
+    {
+        using var board = BoardBuilder.WithColumn("A1", "B1", "A2").WithColumn("C1").Build();
+        var recorder = board.ForDragging();
+
+        board.Lift("A2");
+        Assert.Equal(["A1", "A2"], TestBoard.Describe(board.Picker.Cards));
+        Assert.Equal("2", board.Picker.NumberText);
+        Assert.Equal(1, recorder.Picks);
+        board.ReleaseAt("A2", new Vector2(-5000f, -5000f));
+
+        Assert.Equal(["B1", "A1", "A2"], board.ColumnText(0));
+        Assert.False(board.Picker.IsNumberPanelShown);
+    }
+
+    [Fact]
+    public void TheDrawnPilesTopCardTravelsAloneAndJoinsAColumnOfItsCategory()
+    {
+        using var board = BoardBuilder.WithColumn("A1").WithDeck("B1", "A2").WithMoves(5).Build();
+        var recorder = board.ForDragging();
+
+        board.Lift("A2");
+        Assert.Equal(0, recorder.Picks);
+        Assert.Same(board.Card("B1"), board.Deck.TopCard);
+        board.ReleaseAt("A2", BoardBuilderDrag.Centre(board.Card("A1").Rect));
+
+        Assert.Equal(["A1", "A2"], board.ColumnText(0));
+        Assert.Equal(4, board.GameService.PlayerMoves);
+    }
+
+    [Fact]
+    public void ADragThatEndsInJokerModeHandsTheCardsBackAndUnlocks()
+    {
+        using var board = BoardBuilder.WithColumn("B1", "A1").WithColumn("A2").WithMoves(5).Build();
+        var recorder = board.ForDragging();
+
+        board.Lift("A2");
+        board.GameService.IsJockerSelectionMode = true;
+        board.ReleaseAt("A2", BoardBuilderDrag.Centre(board.Card("A1").Rect));
+
+        Assert.Equal(["A2"], board.ColumnText(1));
+        Assert.Empty(board.Picker.Cards);
+        Assert.Equal([true, false], recorder.Locks);
+        Assert.True(board.Card("A2").BlocksHitTests);
+        Assert.Equal(5, board.GameService.PlayerMoves);
+        Assert.Equal(0, recorder.DropFailed);
+    }
+
+    [Fact]
+    public void APointerDragPastTheThresholdMovesTheCardOntoItsCategory()
+    {
+        using var board = BoardBuilder.WithColumn("B1", "A1").WithColumn("A2").WithMoves(5).Build();
+        board.ForDragging();
+        var target = TestBoard.ScreenPoint(board.Card("A1").Rect, board.Card("A1").Rect.Rect.Center);
+
+        board.PointerDrag(board.Card("A2"), target);
+
+        Assert.Equal(["B1", "A1", "A2"], board.ColumnText(0));
+        Assert.Equal(4, board.GameService.PlayerMoves);
+        Assert.Empty(board.Picker.Cards);
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Cards;
+using Game.Tests.Support;
+using Slots;
+
+namespace Game.Tests.DragDrop;
+
+/// <summary>Releases over scripted rectangles: which target the search picks, and how a refusal answers.</summary>
+public sealed class DropSearchTests
+{
+    private static Vector2 At(TestBoard board, string where) => where switch
+    {
+        "nowhere" => new Vector2(-5000f, -5000f),
+        _ when where.StartsWith("col", StringComparison.Ordinal) => BoardBuilderDrag.Centre(board.Column(where[3] - '0').Rect),
+        _ when where.StartsWith("cat", StringComparison.Ordinal) => BoardBuilderDrag.Centre(board.CategorySlot(where[3] - '0').Rect),
+        _ => BoardBuilderDrag.Centre(board.Card(where).Rect),
+    };
+
+    // name, dragged, release over, column 0 after, column 1 after, toast, full feedback (vibration)
+    public static TheoryData<string, string, string, string[], string[], string?, bool> Releases => new()
+    {
+        { "onto an accepting top", "A2", "A1", ["B1", "A1", "A2"], ["C1"], null, false },
+        { "a covered card onto a refusing top goes back on top", "C1", "A1", ["B1", "A1"], ["A2", "C1"], null, true },
+        { "in an empty area", "A2", "nowhere", ["B1", "A1"], ["C1", "A2"], null, false },
+        { "a card over an empty category slot", "A2", "cat0", ["B1", "A1"], ["C1", "A2"], CategoryCardSlot.NORMAL_CARD_TOAST, true },
+        { "a joker over an empty category slot", "J", "cat0", ["B1", "A1"], ["C1", "A2", "J"], CategoryCardSlot.JOKER_TOAST, true },
+        { "a joker onto a top", "J", "A1", ["B1", "A1", "J"], ["C1", "A2"], null, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Releases))]
+    public void AReleaseDispatchesOrAnswersTheRefusal(string name, string dragged, string over, string[] column0, string[] column1, string? toast, bool feedback)
+    {
+        var column1Cards = dragged == "J" ? new[] { "C1", "A2", "J" } : ["C1", "A2"];
+        using var board = BoardBuilder.WithColumn("B1", "A1").WithColumn(column1Cards).WithCategorySlot().WithMoves(5).Build();
+        var recorder = board.ForDragging();
+        var target = At(board, over);
+
+        Assert.True(board.Lift(dragged), name);
+        board.ReleaseAt(dragged, target);
+
+        Assert.Equal(column0, board.ColumnText(0));
+        Assert.Equal(column1, board.ColumnText(1));
+        Assert.Equal(toast == null ? [] : [(toast, CategoryCardSlot.TOAST_SECONDS)], board.Toasts.Shown);
+        Assert.Equal(feedback ? 1 : 0, recorder.Vibrations);
+        Assert.Equal([true, false], recorder.Locks);
+        Assert.Empty(board.Picker.Cards);
+        Assert.True(board.Card(dragged).BlocksHitTests);
+    }
+
+    [Fact]
+    public void AFreeColumnWinsOverAJokerAtTheTopOfAnother()
+    {
+        using var board = BoardBuilder.WithColumn("A1", "J1").WithColumn().WithColumn("B1", "J2").Build();
+        board.ForDragging();
+        var joker = board.Card("J1").Rect;
+        var empty = board.Column(1).Rect;
+        var between = (BoardBuilderDrag.Centre(board.Card("J2").Rect) + BoardBuilderDrag.Centre(empty)) / 2f;
+
+        board.Lift("J1");
+        board.Picker.Transform.Position = new Vector3(between, 0f);
+        Assert.True(Card.RectsOverlap(board.Picker.CardCollection!, empty, Vector2.One));
+        Assert.True(Card.RectsOverlap(board.Picker.CardCollection!, board.Card("J2").Rect, Vector2.One));
+        board.ReleaseAt("J1", between);
+
+        Assert.Equal(["J1"], board.ColumnText(1));
+        Assert.Equal(["B1", "J2"], board.ColumnText(2));
+        Assert.NotNull(joker);
+    }
+
+    [Theory]
+    [InlineData("just apart", 1f, false)]
+    [InlineData("touching", 0f, false)]
+    [InlineData("one unit over", -1f, true)]
+    public void OverlapIsStrict(string name, float gap, bool overlaps)
+    {
+        using var board = BoardBuilder.WithColumn("A1").WithColumn("A2").Build();
+        var target = Card.GetWorldRect(board.Card("A1").Rect, Vector2.One);
+        var probe = Card.GetWorldRect(board.Picker.CardCollection!, Vector2.One);
+        var centre = BoardBuilderDrag.Centre(board.Card("A1").Rect) + new Vector2((target.Width + probe.Width) / 2f + gap, 0f);
+
+        board.Picker.Transform.Position = new Vector3(centre, 0f);
+
+        Assert.True(overlaps == Card.RectsOverlap(board.Picker.CardCollection!, board.Card("A1").Rect, Vector2.One), name);
+    }
+
+    [Fact]
+    public void TheOnlyCardOfAColumnReleasedOverItsOwnEmptiedColumnIsRefused()
+    {
+        using var board = BoardBuilder.WithColumn("A1").WithColumn("B1").WithMoves(5).Build();
+        var recorder = board.ForDragging();
+
+        board.Lift("A1");
+        board.ReleaseAt("A1", BoardBuilderDrag.Centre(board.Column(0).Rect));
+
+        Assert.Equal(["A1"], board.ColumnText(0));
+        Assert.Equal(5, board.GameService.PlayerMoves);
+        Assert.Equal(1, recorder.DropFailed);
+    }
+
+    [Fact]
+    public void ALeaderGoesOntoAnEmptyCategorySlotWithItsGroupAndItsPileCardsStayOff()
+    {
+        using var board = BoardBuilder.WithColumn("B1*", "A1", "[A]").WithColumn("A2").WithCategorySlot().WithRequired("A", 5).WithMoves(5).Build();
+        var recorder = board.ForDragging();
+
+        board.Lift("[A]");
+        Assert.Equal("1/5", board.Picker.NumberText);
+        board.ReleaseAt("[A]", BoardBuilderDrag.Centre(board.CategorySlot(0).Rect));
+        board.Lift("A2");
+        board.ReleaseAt("A2", BoardBuilderDrag.Centre(board.Card("[A]").Rect));
+
+        Assert.Equal(["A1", "A2"], board.PileText("A"));
+        Assert.False(board.Card("A2").BlocksHitTests);
+        Assert.False(board.Card("A1").BlocksHitTests);
+        Assert.Equal(3, board.GameService.PlayerMoves);
+        Assert.Equal(0, recorder.DropFailed);
+    }
+}
