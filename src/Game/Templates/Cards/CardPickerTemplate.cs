@@ -18,6 +18,7 @@ public static class CardPickerTemplate
         collection.SizeDelta = CardParts.CARD_SIZE;
         var picker = rect.SceneObject.AddComponent<CardPicker>();
         picker.Wire(rect, collection, canvas);
+        CardPickerParts.Build(picker);
         return picker;
     }
 }
