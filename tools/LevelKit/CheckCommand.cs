@@ -17,6 +17,8 @@ public static class CheckCommand
 
     public static int Run(string assets, int seeds, int nodeCap, TextWriter output)
     {
+        // The dealers' reports would drown the figures; their warnings are counted as fallbacks instead.
+        Engine.Platform.Log.ConsoleLevel = Engine.Platform.ELogLevel.Error;
         var errors = new List<string>();
         var count = GeneratedLevelCountData.Load();
         var files = Directory.GetFiles(Path.Combine(assets, LevelFolder.LEVELS), "Level_*.json").Length;

@@ -18,12 +18,34 @@ public static class Search
 {
     public const int DEFAULT_NODE_CAP = 200_000;
 
+    // Lighter weights find shorter lines, heavier ones find a line at all on crowded boards; each gets a share of the cap.
+    private static readonly int[] _weights = [1, 2, 4];
+
+    /// <summary>
+    /// Tries each weight in turn with its share of the cap and answers the first win. Any exhausted search proves
+    /// the deal lost, since boards are only cut when even the lower bound of the rest overruns the budget.
+    /// </summary>
     public static SearchResult Run(BoardState start, Rules rules, int budget, int nodeCap)
+    {
+        var nodes = 0;
+        foreach (var weight in _weights)
+        {
+            var result = Run(start, rules, budget, nodeCap / _weights.Length, weight);
+            nodes += result.Nodes;
+            if (result.Outcome != Outcome.Unknown)
+            {
+                return result with { Nodes = nodes };
+            }
+        }
+        return new SearchResult(Outcome.Unknown, 0, nodes);
+    }
+
+    private static SearchResult Run(BoardState start, Rules rules, int budget, int nodeCap, int weight)
     {
         var limit = budget > 0 ? budget : int.MaxValue;
         var best = new Dictionary<(ulong, ulong), int>();
         var open = new PriorityQueue<(BoardState State, int Moves), (int, int)>();
-        open.Enqueue((start, 0), (Estimate(start, rules), 0));
+        open.Enqueue((start, 0), (Estimate(start, rules, weight), 0));
         best[start.Key()] = 0;
         var children = new List<BoardState>();
         var nodes = 0;
@@ -54,7 +76,7 @@ public static class Search
                 {
                     continue;
                 }
-                var estimate = Estimate(child, rules);
+                var estimate = Estimate(child, rules, weight);
                 if (moves + 1 + LowerBound(child, rules) > limit)
                 {
                     continue;
@@ -67,7 +89,7 @@ public static class Search
     }
 
     /// <summary>A guess of the moves left, weighted towards piling cards and turning covered ones up.</summary>
-    private static int Estimate(BoardState state, Rules rules)
+    private static int Estimate(BoardState state, Rules rules, int weight)
     {
         var left = 0;
         for (var c = 0; c < rules.Categories; c++)
@@ -79,7 +101,7 @@ public static class Search
         {
             covered += count;
         }
-        return 2 * left + covered + LowerBound(state, rules);
+        return weight * (2 * left + covered) + LowerBound(state, rules);
     }
 
     /// <summary>
