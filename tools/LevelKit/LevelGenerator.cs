@@ -24,9 +24,13 @@ public static class LevelGenerator
     /// <summary>Categories of level n from 2 on: four at first, one more every eight levels, at most nine.</summary>
     public static int CategoryCount(int level) => Math.Min(4 + (level - 2) / 8, 9);
 
-    /// <summary>The move budget of a random level, over the longest line a plain strategy needs on this content.</summary>
+    /// <summary>
+    /// The move budget of a random level, over the longest line a plain strategy needs on this content. Boards of more
+    /// than four categories cycle the stock more often; `check` found their worst lines within a few moves of the plain
+    /// figure, so each category past four adds six.
+    /// </summary>
     public static int MovesFor(int poolSize, int stockSize, int categories) =>
-        (int)Math.Ceiling(1.25 * (2 * stockSize + (poolSize - stockSize) + categories)) + 6;
+        (int)Math.Ceiling(1.25 * (2 * stockSize + (poolSize - stockSize) + categories)) + 6 + 6 * Math.Max(0, categories - 4);
 
     private static GeneratedLevelDesignData LevelOne()
     {

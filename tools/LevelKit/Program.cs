@@ -7,7 +7,7 @@ namespace LevelKit;
 
 /// <summary>
 /// dotnet run --project tools/LevelKit -- generate [--count 60] [--assets DIR]
-/// dotnet run --project tools/LevelKit -- check [--seeds 20] [--assets DIR]
+/// dotnet run --project tools/LevelKit -- check [--seeds 20] [--nodes 200000] [--assets DIR]
 /// </summary>
 public static class Program
 {
@@ -17,7 +17,7 @@ public static class Program
     {
         if (args.Length == 0)
         {
-            Console.Error.WriteLine("usage: LevelKit generate|check [--count N] [--seeds N] [--assets DIR]");
+            Console.Error.WriteLine("usage: LevelKit generate|check [--count N] [--seeds N] [--nodes N] [--assets DIR]");
             return 2;
         }
         var assets = LevelFolder.FindAssets(Option(args, "--assets"));
@@ -26,7 +26,8 @@ public static class Program
         return args[0] switch
         {
             "generate" => Generate(assets, IntOption(args, "--count", DEFAULT_COUNT)),
-            "check" => CheckCommand.Run(assets, IntOption(args, "--seeds", CheckCommand.DEFAULT_SEEDS), Console.Out),
+            "check" => CheckCommand.Run(assets, IntOption(args, "--seeds", CheckCommand.DEFAULT_SEEDS),
+                IntOption(args, "--nodes", Solver.Search.DEFAULT_NODE_CAP), Console.Out),
             _ => Usage(args[0]),
         };
     }
