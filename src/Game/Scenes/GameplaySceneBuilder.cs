@@ -42,6 +42,7 @@ public static class GameplaySceneBuilder
         var board = boardRect.SceneObject;
         var canvas = board.AddComponent<Canvas>();
         board.AddComponent<CanvasScaler>();
+        board.AddComponent<CanvasHitTester>();
         var background = Fill("Background", board);
         var backgroundImage = background.SceneObject.AddComponent<Image>();
         backgroundImage.Color = Background;

@@ -133,6 +133,7 @@ public sealed partial class CardManager : Behaviour
             _gameService.DoneSlot = _doneSlot;
             _gameService.CardManager = this;
         }
+        InitializeSlots(serviceProvider);
         _event = serviceProvider.GetService<IEvent>();
         _event?.ListenToEvent(EEventType.OnPlayerMove, OnPlayerMove);
         _event?.ListenToEvent(EEventType.RestartGame, OnRestartGame);
@@ -145,6 +146,25 @@ public sealed partial class CardManager : Behaviour
         {
             _cardPicker.Initialize(serviceProvider);
             _cardPicker.DragEnded += RunDueSave;
+        }
+    }
+
+    private void InitializeSlots(IServiceProvider serviceProvider)
+    {
+        _allCardsSlot?.Initialize(serviceProvider);
+        _deckSlot?.Initialize(serviceProvider);
+        _doneSlot?.Initialize(serviceProvider);
+        if (_slotManager == null)
+        {
+            return;
+        }
+        foreach (var slot in _slotManager.CategoryCardSlots)
+        {
+            slot.Initialize(serviceProvider);
+        }
+        foreach (var column in _slotManager.NormalCardSlots)
+        {
+            column.Initialize(serviceProvider);
         }
     }
 
