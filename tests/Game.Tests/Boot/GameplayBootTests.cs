@@ -82,7 +82,8 @@ public sealed class GameplayBootTests : IDisposable
         var lines = new List<string>();
         foreach (var card in Board.GeneratedCards)
         {
-            lines.Add($"{card.SceneObject.Name}:{card.CurrentSlot?.SlotID}:{card.SceneObject.SiblingIndex}:{card.IsHidden}:{card.IsComplete}");
+            var pile = card is CategoryCard leader ? $":{leader.CompleteCardNumber}:{leader.CanPickCard}:{leader.CounterText}" : "";
+            lines.Add($"{card.SceneObject.Name}:{card.CurrentSlot?.SlotID}:{card.SceneObject.SiblingIndex}:{card.IsHidden}:{card.IsComplete}{pile}");
         }
         lines.Sort(StringComparer.Ordinal);
         lines.Add("stock=" + string.Join(",", Board.AllCardsSlot.Cards.ConvertAll(card => card.SceneObject.Name)));
@@ -140,6 +141,55 @@ public sealed class GameplayBootTests : IDisposable
         Assert.Equal(2, Game.CurrentLevel);
         Assert.Equal(before, Snapshot());
         Assert.DoesNotContain(_stage.Log.Warnings, warning => warning.Contains("Saved card") || warning.Contains("Can not restore"));
+    }
+
+    /// <summary>Takes the card out of the stock or its column, wherever the deal put it.</summary>
+    private void Detach(Card card)
+    {
+        if (card.CurrentSlot is global::Slots.AllCardsSlot stock)
+        {
+            stock.RemoveCard(card);
+        }
+        else if (card.CurrentSlot is global::Slots.NormalCardSlot column)
+        {
+            column.Cards.Remove(card);
+        }
+    }
+
+    [Fact]
+    public void A_level_left_with_a_pile_on_a_slot_and_a_finished_leader_comes_back_with_both()
+    {
+        PlayLevel2();
+        var leaders = Board.GeneratedCards.FindAll(card => card is CategoryCard).ConvertAll(card => (CategoryCard)card);
+        var open = leaders[0];
+        var done = leaders[1];
+        var member = Board.GeneratedCards.Find(card => card is not CategoryCard && card.Category == open.Category)!;
+        Detach(open);
+        Detach(member);
+        Detach(done);
+        Board.SlotManager!.ActiveCategorySlots[0].SetParentToSlot(open);
+        open.CanPickCard = false;
+        member.IsComplete = true;
+        open.AddCardToCompleteSlot(member);
+        done.IsComplete = true;
+        Board.DoneSlot.SetParentToSlot(done);
+        Game.CompleteNumber = 1;
+        foreach (var column in Board.SlotManager.ActiveNormalSlots)
+        {
+            column.UpdateSlot();
+        }
+        Board.AllCardsSlot.UpdateSlot();
+        Board.SaveGame();
+        var before = Snapshot();
+
+        RestartToGameplay();
+        _stage.Host.StepSeconds(SPLASH_AND_DEAL_SECONDS);
+
+        Assert.Equal(before, Snapshot());
+        Assert.Equal(1, Game.CompleteNumber);
+        var restored = (CategoryCard)Named(open.SceneObject.Name);
+        Assert.Equal((1, "CategoryCompleteSlot"), (restored.CompleteCardNumber, Named(member.SceneObject.Name).CurrentSlot!.SlotID));
+        Assert.Equal("DoneSlot", Named(done.SceneObject.Name).CurrentSlot!.SlotID);
     }
 
     [Fact]

@@ -20,6 +20,7 @@ public sealed class GameManager : Engine.Core.Behaviour, ISetuppable
 
     private IGameService? _gameService;
     private IEvent? _event;
+    private IGameAnalyticService? _gameAnalyticService;
     private GeneratedLevelData? _levelData;
 
     public CardManager? CardManager
@@ -36,6 +37,7 @@ public sealed class GameManager : Engine.Core.Behaviour, ISetuppable
         _cardManager?.Initialize(serviceProvider);
         _gameService = serviceProvider.GetService<IGameService>();
         _event = serviceProvider.GetService<IEvent>();
+        _gameAnalyticService = serviceProvider.GetService<IGameAnalyticService>();
         _event?.ListenToEvent(EEventType.OnPlayerMove, CheckPlayerCanContinue);
         _event?.ListenToEvent(EEventType.OnCategoryComplete, CheckWin);
     }
@@ -48,7 +50,7 @@ public sealed class GameManager : Engine.Core.Behaviour, ISetuppable
         }
         var level = _gameService.CurrentLevel;
         _levelData = GeneratedLevelData.Load(level);
-        if (_levelData == null || _levelData.GetCurrentDesign(0) is not { HasLayout: true })
+        if (_levelData == null || _levelData.GetCurrentDesign(_gameAnalyticService?.LevelAbTestID ?? 0) is not { HasLayout: true })
         {
             Log.Error($"[GameManager] Level {level} has no level data with a laid-out design; the board stays empty.");
             return;
