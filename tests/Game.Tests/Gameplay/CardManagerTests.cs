@@ -130,4 +130,34 @@ public sealed class CardManagerTests : IDisposable
         board.GameService.LockCards(false);
         Assert.True(group.BlocksHitTests);
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_pair_goes_onto_two_columns_holding_cards_and_is_skipped_with_a_warning_without_both(bool secondColumnFilled, bool pairInStock)
+    {
+        var spec = BoardBuilder.WithColumn("A1*", "A2").WithColumn(secondColumnFilled ? ["A3*", "A4"] : []).WithColumn();
+        spec = pairInStock ? spec.WithStock("C1", "B1", "B2") : spec.WithStock("C1", "B1", "D1");
+        var (board, manager) = Wired(spec);
+
+        manager.EnsureTwoMatchingTopCards();
+
+        var paired = secondColumnFilled && pairInStock;
+        Assert.Equal(!paired, board.Logs.Any(w => w.Contains("No matching pair")));
+        Assert.Equal(3, board.Slots.Stock.Cards.Count);
+        Assert.Empty(board.Column(2).Cards);
+        if (paired)
+        {
+            Assert.Equal(("B", "B"), (board.Column(0).GetLastCard()!.Category, board.Column(1).GetLastCard()!.Category));
+            Assert.Equal(["C1", "A2", "A4"], Names(board.Slots.Stock.Cards));
+            Assert.False(board.Column(0).GetLastCard()!.IsHidden);
+        }
+        else
+        {
+            Assert.Equal(pairInStock ? ["C1", "B1", "B2"] : ["C1", "B1", "D1"], Names(board.Slots.Stock.Cards));
+        }
+    }
+
+    private static string[] Names(List<global::Cards.Card> cards) => cards.ConvertAll(card => card.CardName).ToArray();
 }
