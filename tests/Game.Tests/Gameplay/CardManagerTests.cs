@@ -150,7 +150,10 @@ public sealed class CardManagerTests : IDisposable
         if (paired)
         {
             Assert.Equal(("B", "B"), (board.Column(0).GetLastCard()!.Category, board.Column(1).GetLastCard()!.Category));
-            Assert.Equal(["C1", "A2", "A4"], Names(board.Slots.Stock.Cards));
+            // The columns are taken in random order, so the two old tops reach the bottom in either order.
+            var stock = Names(board.Slots.Stock.Cards);
+            Assert.Equal("C1", stock[0]);
+            Assert.Equal(["A2", "A4"], stock[1..].Order());
             Assert.False(board.Column(0).GetLastCard()!.IsHidden);
         }
         else
