@@ -46,6 +46,12 @@ public sealed class CardPicker : Behaviour, IInitializable
     /// <summary>The carried cards, lowest first.</summary>
     public IReadOnlyList<Card> Cards => _cards;
 
+    /// <summary>Cards are being carried: their slots and faces are not settled until the drag ends.</summary>
+    public bool IsCarrying => _cards.Count > 0;
+
+    /// <summary>Raised once a carry has ended and the picker holds nothing.</summary>
+    public event Action? DragEnded;
+
     public LayoutRect? CardCollection => _cardCollection;
 
     /// <summary>The hand at the draw button or the hand over the ghost cards is shown.</summary>
@@ -157,6 +163,7 @@ public sealed class CardPicker : Behaviour, IInitializable
         _numberPanel?.SetActive(false);
         Transform.Position = _startPosition;
         _cards.Clear();
+        DragEnded?.Invoke();
     }
 
     /// <summary>

@@ -1,19 +1,103 @@
+using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.Scenes;
+using Engine.Text;
+using Engine.UI;
 using Managements.Core;
+using Managements.Gameplay;
 using Services.Core;
+using Templates.Cards;
+using Templates.Slots;
 
 namespace Game.Scenes;
 
-/// <summary>The gameplay scene, loaded on top of the boot scene: a level root named as the scene. The card table comes with playing a level.</summary>
+/// <summary>
+/// The gameplay scene, loaded on top of the boot scene: a level root named as the scene whose one set-up item is
+/// the game manager, and the card table on a 1080 x 1920 canvas: category slots above the columns, the stock with
+/// its draw button and counter, the drawn pile, the done slot out of sight, the deal origin and the picker on top.
+/// </summary>
 public static class GameplaySceneBuilder
 {
     public const string SCENE_NAME = LevelService.GAMEPLAY_SCENE_NAME;
     public const int BUILD_INDEX = 2;
+    public const string BOARD_OBJECT = "Board";
+    public const string GENERATED_CARDS_OBJECT = "GeneratedCards";
+    public const string DEAL_ORIGIN_OBJECT = "DealOrigin";
+    public const string DRAW_BUTTON_OBJECT = "DrawCardButton";
+    public const string BACK_TO_DECK_BUTTON_OBJECT = "BackToDeckButton";
+    public const string COUNTER_OBJECT = "DeckCardNumber";
+
+    private static readonly Color Background = Color.FromBytes(0x2F, 0x6E, 0x4F);
 
     public static void Build(Scene scene)
     {
         var root = new SceneObject(SCENE_NAME);
-        root.AddComponent<LevelStartup>().LevelName = SCENE_NAME;
+        root.SetActive(false);
+        var startup = root.AddComponent<LevelStartup>();
+        startup.LevelName = SCENE_NAME;
+
+        Renderer.ClearColor = Background;
+        var boardRect = LayoutRect.Create(BOARD_OBJECT, root);
+        var board = boardRect.SceneObject;
+        var canvas = board.AddComponent<Canvas>();
+        board.AddComponent<CanvasScaler>();
+        board.AddComponent<CanvasHitTester>();
+        var background = Fill("Background", board);
+        var backgroundImage = background.SceneObject.AddComponent<Image>();
+        backgroundImage.Color = Background;
+        backgroundImage.HitTestTarget = false;
+
+        var slots = SlotBoardTemplate.Build(board);
+        var cards = Fill(GENERATED_CARDS_OBJECT, board).SceneObject;
+        var dealOrigin = At(DEAL_ORIGIN_OBJECT, board, slots.Stock.Rect.AnchoredPosition, SlotParts.CARD_SIZE);
+        var stockArea = slots.Stock.Rect;
+        var drawButton = TransparentButton(DRAW_BUTTON_OBJECT, board, stockArea.AnchoredPosition);
+        var backButton = TransparentButton(BACK_TO_DECK_BUTTON_OBJECT, board, stockArea.AnchoredPosition);
+        var counterRect = At(COUNTER_OBJECT, board, stockArea.AnchoredPosition + new Vector2(0f, SlotParts.CARD_SIZE.Y * 0.5f + 40f), new Vector2(200f, 70f));
+        var counter = counterRect.SceneObject.AddComponent<Label>();
+        counter.FontSize = 48f;
+        counter.Color = Color.White;
+        counter.Bold = true;
+        counter.HorizontalAlignment = ETextHorizontalAlignment.Center;
+        counter.VerticalAlignment = ETextVerticalAlignment.Middle;
+        counter.HitTestTarget = false;
+        var deckGroup = slots.Deck.SceneObject.AddComponent<CanvasGroup>();
+        var picker = CardPickerTemplate.Build(board, canvas);
+
+        slots.CardManager.WireScene(canvas, cards, picker, dealOrigin, drawButton, backButton, stockArea, counter, deckGroup);
+        var gameManager = board.AddComponent<GameManager>();
+        gameManager.CardManager = slots.CardManager;
+        startup.InitItems.Add(board);
+        root.SetActive(true);
+    }
+
+    private static LayoutRect Fill(string name, SceneObject parent)
+    {
+        var rect = LayoutRect.Create(name, parent);
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        return rect;
+    }
+
+    private static LayoutRect At(string name, SceneObject parent, Vector2 position, Vector2 size)
+    {
+        var rect = LayoutRect.Create(name, parent);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return rect;
+    }
+
+    /// <summary>A button over the stock that takes clicks but draws nothing of its own: the stock shows through.</summary>
+    private static Button TransparentButton(string name, SceneObject parent, Vector2 position)
+    {
+        var rect = At(name, parent, position, SlotParts.CARD_SIZE);
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Color = new Color(0f, 0f, 0f, 0f);
+        image.HitTestTarget = true;
+        var button = rect.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        return button;
     }
 }

@@ -24,6 +24,7 @@ public sealed class HeadlessBootTests : IDisposable
     public void A_first_launch_opens_the_gameplay_scene_under_the_splash_which_ends_once()
     {
         _stage.WithGameService();
+        ShippedLevels.Restore(_stage.Assets, 1);
         Assert.True(_stage.Boot());
         var ends = 0;
         _stage.Get<IEvent>()!.ListenToEvent(EEventType.OnSplashEnd, () => ends++);

@@ -1,0 +1,273 @@
+using System.Numerics;
+using Cards;
+using Common.Extensions;
+using Engine.Core;
+using Engine.Input;
+using Engine.Platform;
+using Engine.Rendering;
+using Game.Tests.Boot.Support;
+using Game.Tests.Support;
+using Managements.Core;
+using Managements.Gameplay;
+using Services.Abstraction;
+using Services.Core;
+using Services.Data.Level;
+using Tovrik.EventDomain.Abstraction;
+
+namespace Game.Tests.Boot;
+
+/// <summary>The real game booted headless with its own game service and shipped levels, played by the pointer.</summary>
+public sealed class GameplayBootTests : IDisposable
+{
+    private const double SPLASH_AND_DEAL_SECONDS = 6;
+
+    private readonly BootStage _stage = new();
+
+    public GameplayBootTests()
+    {
+        Screen.SetSize(1080, 1920);
+        InputQueue.Clear();
+    }
+
+    public void Dispose() => _stage.Dispose();
+
+    private CardManager Board => SceneObject.FindObjectOfType<CardManager>() ?? throw new InvalidOperationException("No board.");
+
+    private IGameService Game => _stage.Get<IGameService>()!;
+
+    private Card Named(string name) => Board.GeneratedCards.Find(card => card.SceneObject.Name == name)
+        ?? throw new InvalidOperationException("No card " + name);
+
+    private void BootToGameplay()
+    {
+        Assert.True(_stage.Boot());
+        Assert.True(_stage.Host.StepUntil(() => _stage.IsLoaded(LevelService.GAMEPLAY_SCENE_NAME), 10));
+    }
+
+    /// <summary>Starts the game again on the same data folder, straight into the gameplay scene.</summary>
+    private void RestartToGameplay()
+    {
+        _stage.Get<ILevelService>()!.ResetAllGame();
+        Preferences.SetString(LevelManager.DIRECT_LOAD_KEY, "True");
+        Assert.True(_stage.AwaitStart());
+        Assert.True(_stage.Host.StepUntil(() => _stage.IsLoaded(LevelService.GAMEPLAY_SCENE_NAME), 10));
+    }
+
+    /// <summary>From a first launch to a fresh deal of level 2, splash and deal over.</summary>
+    private void PlayLevel2()
+    {
+        BootToGameplay();
+        _stage.Host.StepSeconds(SPLASH_AND_DEAL_SECONDS);
+        Game.CurrentLevel = 2;
+        RestartToGameplay();
+        _stage.Host.StepSeconds(SPLASH_AND_DEAL_SECONDS);
+    }
+
+    private void Drag(Card card, Vector2 toScreen)
+    {
+        var from = TestBoard.ScreenPoint(card.Rect, card.Rect.Rect.Center);
+        InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Down, from));
+        _stage.Host.Step();
+        InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Move, from + new Vector2(0f, 40f)));
+        _stage.Host.Step();
+        InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Move, toScreen));
+        _stage.Host.Step();
+        InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Up, toScreen));
+        _stage.Host.Step();
+    }
+
+    /// <summary>Every card of the level by name: its slot, place under its parent and face; the stock by name, top first.</summary>
+    private string Snapshot()
+    {
+        var lines = new List<string>();
+        foreach (var card in Board.GeneratedCards)
+        {
+            var pile = card is CategoryCard leader ? $":{leader.CompleteCardNumber}:{leader.CanPickCard}:{leader.CounterText}" : "";
+            lines.Add($"{card.SceneObject.Name}:{card.CurrentSlot?.SlotID}:{card.SceneObject.SiblingIndex}:{card.IsHidden}:{card.IsComplete}{pile}");
+        }
+        lines.Sort(StringComparer.Ordinal);
+        lines.Add("stock=" + string.Join(",", Board.AllCardsSlot.Cards.ConvertAll(card => card.SceneObject.Name)));
+        return string.Join("\n", lines);
+    }
+
+    [Fact]
+    public void A_first_launch_deals_level_1_by_name_and_a_dragged_matching_card_charges_one_move()
+    {
+        BootToGameplay();
+        _stage.Host.StepSeconds(SPLASH_AND_DEAL_SECONDS);
+
+        var design = GeneratedLevelData.Load(1)!.GetCurrentDesign(0)!.Value;
+        for (var i = 1; i <= design.Cards!.Length; i++)
+        {
+            Assert.NotNull(Named("Card_" + i));
+        }
+        foreach (var entry in design.Cards)
+        {
+            Assert.IsType<CategoryCard>(Named(CardManager.CATEGORY_CARD_PREFIX + entry.Category));
+        }
+        Assert.Equal(design.Cards.Length + 4, Board.GeneratedCards.Count);
+        Assert.False(Board.IsDealing);
+        Assert.Equal((3, 0, "3"), (Board.Cards.Count, Board.DeckSlot.Cards.Count, Board.DeckCardNumberText!.Text));
+        var moves = Game.PlayerMoves;
+
+        // The colours' leader tops the second column; red, a colour, tops the third.
+        var leader = Named(CardManager.CATEGORY_CARD_PREFIX + "رنگ‌ها");
+        var red = Named("Card_11");
+        Assert.Same(leader, Board.SlotManager!.NormalCardSlots[1].GetLastCard());
+        Assert.Same(red, Board.SlotManager.NormalCardSlots[2].GetLastCard());
+        var slot = Board.SlotManager.CategoryCardSlots[1];
+        Drag(leader, TestBoard.ScreenPoint(slot.Rect, slot.Rect.Rect.Center));
+        _stage.Host.StepSeconds(1);
+        Assert.Equal((moves - 1, (global::Slots.Slot)slot), (Game.PlayerMoves, leader.CurrentSlot!));
+
+        Drag(red, TestBoard.ScreenPoint(leader.Rect, leader.Rect.Rect.Center));
+        _stage.Host.StepSeconds(1);
+        Assert.Equal((moves - 2, true, 1), (Game.PlayerMoves, red.IsComplete, ((CategoryCard)leader).CompleteCardNumber));
+        Assert.DoesNotContain(_stage.Log.Errors, error => !error.Contains("toast template"));
+    }
+
+    [Fact]
+    public void A_level_left_after_a_draw_comes_back_as_it_was_on_the_next_start()
+    {
+        PlayLevel2();
+        Board.DrawCard();
+        _stage.Host.StepSeconds(1);
+        var before = Snapshot();
+        Assert.Contains("DeckSlot", before);
+
+        RestartToGameplay();
+        _stage.Host.StepSeconds(SPLASH_AND_DEAL_SECONDS);
+
+        Assert.Equal(2, Game.CurrentLevel);
+        Assert.Equal(before, Snapshot());
+        Assert.DoesNotContain(_stage.Log.Warnings, warning => warning.Contains("Saved card") || warning.Contains("Can not restore"));
+    }
+
+    /// <summary>Takes the card out of the stock or its column, wherever the deal put it.</summary>
+    private void Detach(Card card)
+    {
+        if (card.CurrentSlot is global::Slots.AllCardsSlot stock)
+        {
+            stock.RemoveCard(card);
+        }
+        else if (card.CurrentSlot is global::Slots.NormalCardSlot column)
+        {
+            column.Cards.Remove(card);
+        }
+    }
+
+    [Fact]
+    public void A_level_left_with_a_pile_on_a_slot_and_a_finished_leader_comes_back_with_both()
+    {
+        PlayLevel2();
+        var leaders = Board.GeneratedCards.FindAll(card => card is CategoryCard).ConvertAll(card => (CategoryCard)card);
+        var open = leaders[0];
+        var done = leaders[1];
+        var member = Board.GeneratedCards.Find(card => card is not CategoryCard && card.Category == open.Category)!;
+        Detach(open);
+        Detach(member);
+        Detach(done);
+        Board.SlotManager!.ActiveCategorySlots[0].SetParentToSlot(open);
+        open.CanPickCard = false;
+        member.IsComplete = true;
+        open.AddCardToCompleteSlot(member);
+        done.IsComplete = true;
+        Board.DoneSlot.SetParentToSlot(done);
+        Game.CompleteNumber = 1;
+        foreach (var column in Board.SlotManager.ActiveNormalSlots)
+        {
+            column.UpdateSlot();
+        }
+        Board.AllCardsSlot.UpdateSlot();
+        Board.SaveGame();
+        var before = Snapshot();
+
+        RestartToGameplay();
+        _stage.Host.StepSeconds(SPLASH_AND_DEAL_SECONDS);
+
+        Assert.Equal(before, Snapshot());
+        Assert.Equal(1, Game.CompleteNumber);
+        var restored = (CategoryCard)Named(open.SceneObject.Name);
+        Assert.Equal((1, "CategoryCompleteSlot"), (restored.CompleteCardNumber, Named(member.SceneObject.Name).CurrentSlot!.SlotID));
+        Assert.Equal("DoneSlot", Named(done.SceneObject.Name).CurrentSlot!.SlotID);
+    }
+
+    [Fact]
+    public void A_new_deal_is_on_disk_before_its_level_flag_is_cleared()
+    {
+        BootToGameplay();
+        _stage.Host.StepSeconds(SPLASH_AND_DEAL_SECONDS);
+        Game.CurrentLevel = 2;
+
+        // No time passes after the set-up: the record must already be this deal's.
+        RestartToGameplay();
+
+        Assert.False(Game.ShouldResetLevel);
+        var record = Game.LoadCards()!;
+        Assert.Equal(Board.AllCardsSlot.Cards.ConvertAll(card => card.SceneObject.Name), record.DeckCardNames);
+        Assert.Equal(Board.GeneratedCards.Count, record.Cards.Count);
+    }
+
+    [Fact]
+    public void A_save_due_during_the_deal_waits_for_its_end_and_records_the_dealt_faces()
+    {
+        BootToGameplay();
+        Assert.True(_stage.Host.StepUntil(() => Board.IsDealing, 2_000));
+        var record = Game.LoadCards();
+
+        Board.SaveGame();
+        Assert.Same(record, Game.LoadCards());
+
+        Assert.True(_stage.Host.StepUntil(() => !Board.IsDealing, 200));
+        var saved = Game.LoadCards()!;
+        Assert.NotSame(record, saved);
+        foreach (var column in Board.SlotManager!.ActiveNormalSlots)
+        {
+            foreach (var card in column.Cards)
+            {
+                var data = saved.Cards.Find(c => c.CardName == card.SceneObject.Name)!;
+                Assert.Equal((column.SlotID, card.SceneObject.SiblingIndex, card.IsHidden), (data.SlotID, data.SiblingIndex, data.IsHidden));
+            }
+        }
+    }
+
+    [Fact]
+    public void A_save_due_while_cards_are_carried_runs_when_the_drag_ends()
+    {
+        BootToGameplay();
+        _stage.Host.StepSeconds(SPLASH_AND_DEAL_SECONDS);
+        var red = Named("Card_11");
+        var from = TestBoard.ScreenPoint(red.Rect, red.Rect.Rect.Center);
+        InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Down, from));
+        _stage.Host.Step();
+        InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Move, from + new Vector2(0f, 60f)));
+        _stage.Host.Step();
+        Assert.True(Board.CardPicker!.IsCarrying);
+        var record = Game.LoadCards();
+
+        Board.SaveGame();
+        Assert.Same(record, Game.LoadCards());
+
+        InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Up, from + new Vector2(0f, 60f)));
+        _stage.Host.Step();
+        Assert.False(Board.CardPicker.IsCarrying);
+        var saved = Game.LoadCards()!;
+        Assert.NotSame(record, saved);
+        var data = saved.Cards.Find(c => c.CardName == "Card_11")!;
+        Assert.Equal((red.CurrentSlot!.SlotID, red.SceneObject.SiblingIndex, false), (data.SlotID, data.SiblingIndex, data.IsHidden));
+    }
+
+    [Fact]
+    public void A_restored_board_with_every_category_complete_runs_the_win_check()
+    {
+        PlayLevel2();
+        var record = Game.LoadCards()!;
+        record.CompleteNumber = record.CategoryCardNumber;
+        Game.SaveCards(record);
+
+        RestartToGameplay();
+
+        Assert.True(_stage.Log.Has(ELogLevel.Info, "[Win Condition]</color> Victory!"));
+        Assert.True(Game.HasWon);
+    }
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Common.Extensions;
+using Engine.Core;
+using Engine.Platform;
+using Engine.UI;
+using Game.Tests.Support;
+using Managements.Core;
+using Managements.Gameplay;
+using Services.Abstraction;
+
+namespace Game.Tests.Gameplay;
+
+/// <summary>The board controller over a scripted board: the deal schedule, the stock buttons and the level handlers.</summary>
+public sealed class CardManagerTests : IDisposable
+{
+    private TestBoard? _board;
+
+    public void Dispose()
+    {
+        _board?.Dispose();
+        Preferences.Reset();
+    }
+
+    /// <summary>The board with the controller's scene parts and its initialization, as the gameplay scene has them.</summary>
+    private (TestBoard Board, CardManager Manager) Wired(BoardBuilderSpec spec)
+    {
+        var board = _board = spec.Build();
+        var manager = board.Slots.CardManager;
+        var root = board.Canvas.SceneObject;
+        var origin = LayoutRect.Create("DealOrigin", root);
+        origin.AnchoredPosition = new Vector2(400f, -800f);
+        var draw = LayoutRect.Create("Draw", root).SceneObject.AddComponent<Button>();
+        var back = LayoutRect.Create("Back", root).SceneObject.AddComponent<Button>();
+        var counter = LayoutRect.Create("Counter", root).SceneObject.AddComponent<Label>();
+        var group = board.Slots.Deck.SceneObject.AddComponent<CanvasGroup>();
+        manager.WireScene(board.Canvas, root, board.Picker, origin, draw, back, board.Slots.Stock.Rect, counter, group);
+        manager.Initialize(board.Provider);
+        manager.UpdateUI();
+        return (board, manager);
+    }
+
+    private static BoardBuilderSpec Columns(params int[] counts)
+    {
+        var spec = BoardBuilder.Empty;
+        var n = 0;
+        foreach (var count in counts)
+        {
+            var cards = new string[count];
+            for (var i = 0; i < count; i++)
+            {
+                cards[i] = "A" + (++n) + (i < count - 1 ? "*" : "");
+            }
+            spec = spec.WithColumn(cards);
+        }
+        return spec;
+    }
+
+    [Fact]
+    public void The_deal_of_columns_holding_5_3_4_and_2_cards_gives_input_back_at_0_66_seconds_in_column_order()
+    {
+        var (board, manager) = Wired(Columns(5, 3, 4, 2).WithCategorySlot());
+        var before = new List<string[]>();
+        for (var c = 0; c < 4; c++)
+        {
+            before.Add(board.ColumnText(c));
+        }
+
+        board.Events.BroadcastEvent(EEventType.OnSplashEnd);
+        Assert.True(manager.IsDealing);
+        Assert.False(manager.DrawCardButton!.Interactable);
+        board.Host.StepSeconds(0.64);
+        Assert.True(manager.IsDealing);
+        board.Host.StepSeconds(0.05);
+
+        Assert.False(manager.IsDealing);
+        Assert.True(manager.DrawCardButton.Interactable);
+        board.Step(1f);
+        for (var c = 0; c < 4; c++)
+        {
+            Assert.Equal(before[c], board.ColumnText(c));
+            Assert.All(board.Column(c).Cards, card => Assert.True(card.SceneObject.ActiveSelf));
+        }
+    }
+
+    [Fact]
+    public void A_draw_from_an_empty_stock_spends_no_move_and_the_back_button_shows_only_while_the_stock_is_empty()
+    {
+        var (board, manager) = Wired(BoardBuilder.WithColumn("A1").WithStock("B1").WithMoves(10));
+        var draws = 0;
+        board.Events.ListenToEvent(EEventType.OnDrawCard, () => draws++);
+        Assert.False(manager.BackToDeckButton!.SceneObject.ActiveSelf);
+
+        manager.DrawCard();
+        board.Step(1f);
+        Assert.Equal((9, 1, true, "0"), (board.GameService.PlayerMoves, draws, manager.BackToDeckButton.SceneObject.ActiveSelf, manager.DeckCardNumberText!.Text));
+
+        manager.DrawCard();
+        board.Step(1f);
+        Assert.Equal((9, 1), (board.GameService.PlayerMoves, draws));
+
+        manager.BackCardsToDeck();
+        board.Step(1f);
+        Assert.Equal((8, false, "1"), (board.GameService.PlayerMoves, manager.BackToDeckButton.SceneObject.ActiveSelf, manager.DeckCardNumberText.Text));
+        manager.BackCardsToDeck();
+        Assert.Equal(8, board.GameService.PlayerMoves);
+    }
+
+    [Fact]
+    public void A_win_raises_the_level_and_marks_it_finished_and_the_next_level_asks_for_a_direct_load()
+    {
+        var (board, _) = Wired(BoardBuilder.WithColumn("A1"));
+        board.GameService.CurrentLevel = 4;
+        board.GameService.ShouldResetLevel = false;
+
+        board.Events.BroadcastEvent(EEventType.OnPlayerWin);
+        Assert.Equal((5, true), (board.GameService.CurrentLevel, board.GameService.ShouldResetLevel));
+
+        board.Events.BroadcastEvent(EEventType.LoadNextLevel);
+        Assert.Equal("True", Preferences.GetString(LevelManager.DIRECT_LOAD_KEY, ""));
+    }
+
+    [Fact]
+    public void The_card_lock_switches_the_drawn_pile_off_and_on()
+    {
+        var (board, _) = Wired(BoardBuilder.WithDeck("A1"));
+        var group = board.Slots.Deck.SceneObject.GetComponent<CanvasGroup>()!;
+
+        board.GameService.LockCards(true);
+        Assert.False(group.BlocksHitTests);
+        board.GameService.LockCards(false);
+        Assert.True(group.BlocksHitTests);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_pair_goes_onto_two_columns_holding_cards_and_is_skipped_with_a_warning_without_both(bool secondColumnFilled, bool pairInStock)
+    {
+        var spec = BoardBuilder.WithColumn("A1*", "A2").WithColumn(secondColumnFilled ? ["A3*", "A4"] : []).WithColumn();
+        spec = pairInStock ? spec.WithStock("C1", "B1", "B2") : spec.WithStock("C1", "B1", "D1");
+        var (board, manager) = Wired(spec);
+
+        manager.EnsureTwoMatchingTopCards();
+
+        var paired = secondColumnFilled && pairInStock;
+        Assert.Equal(!paired, board.Logs.Any(w => w.Contains("No matching pair")));
+        Assert.Equal(3, board.Slots.Stock.Cards.Count);
+        Assert.Empty(board.Column(2).Cards);
+        if (paired)
+        {
+            Assert.Equal(("B", "B"), (board.Column(0).GetLastCard()!.Category, board.Column(1).GetLastCard()!.Category));
+            // The columns are taken in random order, so the two old tops reach the bottom in either order.
+            var stock = Names(board.Slots.Stock.Cards);
+            Assert.Equal("C1", stock[0]);
+            Assert.Equal(["A2", "A4"], stock[1..].Order());
+            Assert.False(board.Column(0).GetLastCard()!.IsHidden);
+        }
+        else
+        {
+            Assert.Equal(pairInStock ? ["C1", "B1", "B2"] : ["C1", "B1", "D1"], Names(board.Slots.Stock.Cards));
+        }
+    }
+
+    private static string[] Names(List<global::Cards.Card> cards) => cards.ConvertAll(card => card.CardName).ToArray();
+}

@@ -1,0 +1,133 @@
+using System.Text.Json.Nodes;
+using Engine.Core;
+using Engine.Platform;
+using Game.Tests.Boot.Support;
+using Managements.Core;
+using Managements.Gameplay;
+using Services.Abstraction;
+using Services.Core;
+
+namespace Game.Tests.Gameplay;
+
+/// <summary>The set-up paths of the real gameplay scene: which board a start gets, the pair, moves and the checks' lines.</summary>
+public sealed class LevelSetupTests : IDisposable
+{
+    private const double SPLASH_AND_DEAL_SECONDS = 6;
+
+    private readonly BootStage _stage = new();
+
+    public void Dispose() => _stage.Dispose();
+
+    private CardManager Board => SceneObject.FindObjectOfType<CardManager>() ?? throw new InvalidOperationException("No board.");
+
+    private IGameService Game => _stage.Get<IGameService>()!;
+
+    private void StartAt(int level)
+    {
+        Assert.True(_stage.Boot());
+        Assert.True(_stage.Host.StepUntil(() => _stage.IsLoaded(LevelService.GAMEPLAY_SCENE_NAME), 10));
+        _stage.Host.StepSeconds(SPLASH_AND_DEAL_SECONDS);
+        if (level != 1)
+        {
+            Game.CurrentLevel = level;
+            Restart();
+        }
+    }
+
+    private void Restart()
+    {
+        _stage.Get<ILevelService>()!.ResetAllGame();
+        Preferences.SetString(LevelManager.DIRECT_LOAD_KEY, "True");
+        Assert.True(_stage.AwaitStart());
+        Assert.True(_stage.Host.StepUntil(() => _stage.IsLoaded(LevelService.GAMEPLAY_SCENE_NAME), 10));
+        _stage.Host.StepSeconds(SPLASH_AND_DEAL_SECONDS);
+    }
+
+    /// <summary>The shipped level with its design's move budget replaced.</summary>
+    private void WithMoves(int level, int moves)
+    {
+        var asset = JsonNode.Parse(ShippedLevels.Text(level))!;
+        asset["VariantDesigns"]![0]!["Moves"] = moves;
+        _stage.Assets.Write($"Levels/Level_{level}.json", asset.ToJsonString());
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Levels_2_and_3_deal_every_card_once_with_two_columns_showing_a_pair(int level)
+    {
+        StartAt(level);
+
+        var slots = Board.SlotManager!;
+        var tops = new List<string>();
+        foreach (var column in slots.ActiveNormalSlots)
+        {
+            if (column.GetLastCard() is { } top)
+            {
+                tops.Add(top.Category);
+            }
+        }
+        Assert.True(tops.Count != new HashSet<string>(tops).Count, string.Join(",", tops));
+        Assert.All(Board.GeneratedCards, card => Assert.NotNull(card.CurrentSlot));
+        var placed = Board.AllCardsSlot.Cards.Count;
+        foreach (var column in slots.ActiveNormalSlots)
+        {
+            placed += column.Cards.Count;
+        }
+        foreach (var slot in slots.ActiveCategorySlots)
+        {
+            placed += slot.CurrentCard != null ? 1 : 0;
+        }
+        Assert.Equal(Board.GeneratedCards.Count, placed);
+        Assert.False(_stage.Log.Has(ELogLevel.Warning, "No matching pair"));
+    }
+
+    [Fact]
+    public void Level_1_with_a_saved_board_is_dealt_anew()
+    {
+        StartAt(1);
+        Board.DrawCard();
+        _stage.Host.StepSeconds(1);
+        Assert.True(Game.CanLoadCards);
+
+        Restart();
+
+        Assert.Empty(Board.DeckSlot.Cards);
+        Assert.Equal(3, Board.Cards.Count);
+    }
+
+    [Fact]
+    public void An_unlimited_level_reads_99_moves_and_a_move_does_not_lower_them()
+    {
+        WithMoves(2, 0);
+        StartAt(2);
+
+        Assert.True(Game.HasInfiniteMoves);
+        Board.DrawCard();
+        _stage.Host.StepSeconds(1);
+        Assert.Equal(99, Game.PlayerMoves);
+    }
+
+    [Fact]
+    public void The_last_move_logs_that_moves_ran_out()
+    {
+        WithMoves(2, 1);
+        StartAt(2);
+        Assert.False(_stage.Log.Has(ELogLevel.Info, "Game Over"));
+
+        Board.DrawCard();
+
+        Assert.True(_stage.Log.Has(ELogLevel.Info, "[Player Move] Remaining moves: 0"));
+        Assert.True(_stage.Log.Has(ELogLevel.Info, "[Player Move] Game Over! Player has run out of moves."));
+    }
+
+    [Fact]
+    public void A_level_without_a_design_logs_an_error_and_leaves_the_board_empty()
+    {
+        _stage.Assets.Write("Levels/Level_2.json", "{\"Level\":2,\"DataHash\":\"x\",\"VariantDesigns\":[]}");
+        StartAt(2);
+
+        Assert.True(_stage.Log.Has(ELogLevel.Error, "[GameManager] Level 2"));
+        Assert.Empty(Board.GeneratedCards);
+    }
+}
