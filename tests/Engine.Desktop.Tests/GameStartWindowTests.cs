@@ -1,0 +1,51 @@
+using Engine.Desktop.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Engine.Desktop.Tests;
+
+/// <summary>
+/// The game's own start in a real window under a virtual display: the splash with its bar and a Persian tip, then
+/// the dealt first level. The screenshots are kept in the test output folder to be looked at.
+/// </summary>
+public sealed class GameStartWindowTests(ITestOutputHelper output)
+{
+    private const int SPLASH_FRAME = 120;
+    private const int DEALT_FRAME = 420;
+
+    [WindowFact]
+    public void The_splash_shows_its_bar_and_a_tip_and_then_the_first_level_is_dealt()
+    {
+        using var run = new ExecutableScreenshot();
+        var splashPath = run.Shoot("start-splash.png", SPLASH_FRAME);
+        var dealtPath = run.Shoot("start-level1.png", DEALT_FRAME);
+        output.WriteLine($"Splash: {splashPath}; level 1: {dealtPath}");
+
+        using (var splash = new Screenshot(splashPath))
+        {
+            var background = splash.Brightness(20, 20, 60, 60);
+            var track = splash.Brightness(90, 665, 120, 680);
+            Assert.True(background > 200, $"the splash backdrop has brightness {background:F0}");
+            Assert.True(track < 120, $"the bar's empty track has brightness {track:F0}");
+            Assert.True(DarkPixels(splash, 40, 800, 500, 850) > 150, "the tip under the bar has no ink");
+        }
+
+        using var dealt = new Screenshot(dealtPath);
+        var table = dealt.Pixel(30, 30);
+        Assert.True(table.G > table.R && table.G < 160, $"the table is not green: {table}");
+        var cards = dealt.Brightness(30, 290, 110, 330);
+        Assert.True(cards > 120, $"the first column's cards have brightness {cards:F0}");
+    }
+
+    private static int DarkPixels(Screenshot shot, int left, int top, int right, int bottom)
+    {
+        var count = 0;
+        for (var y = top; y < bottom; y++)
+        {
+            for (var x = left; x < right; x++)
+            {
+                count += shot.Pixel(x, y) is { R: < 110, G: < 110, B: < 110 } ? 1 : 0;
+            }
+        }
+        return count;
+    }
+}
