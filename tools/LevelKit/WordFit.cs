@@ -14,7 +14,7 @@ public static class WordFit
 
     public static float Measure(string word)
     {
-        var style = new TextStyleSpec { FontSize = FONT_SIZE, Bold = true, Wrap = false, RichText = false };
+        var style = new TextStyleOptions { FontSize = FONT_SIZE, Bold = true, Wrap = false, RichText = false };
         return new TextLayout(word, style, BOX_WIDTH, BOX_HEIGHT).MeasuredWidth;
     }
 

@@ -12,7 +12,7 @@ public sealed class TextCache<TKey>
     public int Count => _entries.Count;
 
     /// <summary>The label's entry, rasterized again first if anything it was made from differs.</summary>
-    public TextCacheEntry Get(TKey key, string text, in TextStyleSpec style, float boxWidth, float boxHeight)
+    public TextCacheEntry Get(TKey key, string text, in TextStyleOptions style, float boxWidth, float boxHeight)
     {
         ArgumentNullException.ThrowIfNull(text);
         if (!_entries.TryGetValue(key, out var entry))

@@ -11,7 +11,7 @@ public sealed class TextCacheEntry
 
     public string Text { get; private set; } = string.Empty;
 
-    public TextStyleSpec Style { get; private set; }
+    public TextStyleOptions Style { get; private set; }
 
     public float BoxWidth { get; private set; }
 
@@ -27,7 +27,7 @@ public sealed class TextCacheEntry
     public int Version { get; private set; }
 
     /// <summary>Rasterizes again only when the text, the style or the box changed; returns whether it did.</summary>
-    internal bool Update(string text, in TextStyleSpec style, float boxWidth, float boxHeight)
+    internal bool Update(string text, in TextStyleOptions style, float boxWidth, float boxHeight)
     {
         if (Version > 0
             && BoxWidth == boxWidth

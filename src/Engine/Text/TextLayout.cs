@@ -19,7 +19,7 @@ public sealed class TextLayout
     private readonly List<RichTextSpan> _spans = new();
     private List<TextGlyphRun>? _glyphRuns;
 
-    public TextLayout(string text, TextStyleSpec style, float boxWidth, float boxHeight)
+    public TextLayout(string text, TextStyleOptions style, float boxWidth, float boxHeight)
     {
         ArgumentNullException.ThrowIfNull(text);
         RequireSize(boxWidth, nameof(boxWidth), allowZero: true);
@@ -72,7 +72,7 @@ public sealed class TextLayout
     /// <summary>The text that is shown: tags removed when rich text is on.</summary>
     public string PlainText { get; }
 
-    public TextStyleSpec Style { get; }
+    public TextStyleOptions Style { get; }
 
     public float BoxWidth { get; }
 

@@ -46,7 +46,7 @@ public sealed class RichTextTests
     [Fact]
     public void LayoutDrawsTaggedRunsInTheirStyle()
     {
-        var layout = new TextLayout("<color=red>قرمز</color> <size=20>ریز</size> <b>پررنگ</b>", new TextStyleSpec(), 2000f, 400f);
+        var layout = new TextLayout("<color=red>قرمز</color> <size=20>ریز</size> <b>پررنگ</b>", new TextStyleOptions(), 2000f, 400f);
 
         var runs = layout.GlyphRuns;
         Assert.DoesNotContain(runs, r => r.Text.Contains('<') || r.Text.Contains('>'));
@@ -59,7 +59,7 @@ public sealed class RichTextTests
     [Fact]
     public void RichTextOffShowsTagsAsText()
     {
-        var layout = new TextLayout("<b>سلام</b>", new TextStyleSpec { RichText = false }, 2000f, 400f);
+        var layout = new TextLayout("<b>سلام</b>", new TextStyleOptions { RichText = false }, 2000f, 400f);
 
         Assert.Equal("<b>سلام</b>", layout.PlainText);
         Assert.DoesNotContain(layout.GlyphRuns, r => r.Bold);

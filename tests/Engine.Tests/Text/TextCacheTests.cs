@@ -8,7 +8,7 @@ public sealed class TextCacheTests
     private const string TEXT = "سطح ۱۲";
     private const float WIDTH = 300f;
     private const float HEIGHT = 80f;
-    private static readonly TextStyleSpec _style = new() { FontSize = 30f };
+    private static readonly TextStyleOptions _style = new() { FontSize = 30f };
 
     [Fact]
     public void UnchangedLabelIsNotRasterizedAgainAndAllocatesNothing()
@@ -30,7 +30,7 @@ public sealed class TextCacheTests
         Assert.Equal(0, allocated);
     }
 
-    public static TheoryData<string, string, TextStyleSpec, float, float> Changes => new()
+    public static TheoryData<string, string, TextStyleOptions, float, float> Changes => new()
     {
         { "text", "سطح ۱۳", _style, WIDTH, HEIGHT },
         { "colour", TEXT, _style with { Color = new TextColor(255, 0, 0) }, WIDTH, HEIGHT },
@@ -42,7 +42,7 @@ public sealed class TextCacheTests
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void ChangedLabelIsRasterizedAgain(string name, string text, TextStyleSpec style, float width, float height)
+    public void ChangedLabelIsRasterizedAgain(string name, string text, TextStyleOptions style, float width, float height)
     {
         var cache = new TextCache<int>();
         var before = cache.Get(7, TEXT, _style, WIDTH, HEIGHT).Layout;

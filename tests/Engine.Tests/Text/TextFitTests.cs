@@ -10,7 +10,7 @@ public sealed class TextFitTests
     [Fact]
     public void NarrowBoxWrapsIntoMoreLines()
     {
-        var style = new TextStyleSpec { FontSize = 30f };
+        var style = new TextStyleOptions { FontSize = 30f };
 
         var wide = new TextLayout(LONG_TEXT, style, 3000f, 1000f);
         var narrow = new TextLayout(LONG_TEXT, style, 300f, 1000f);
@@ -29,7 +29,7 @@ public sealed class TextFitTests
     [InlineData("box shorter than a line", true, 300f, 20f)]
     public void EllipsisEndsTheLastLineThatFits(string name, bool wrap, float width, float height)
     {
-        var style = new TextStyleSpec { FontSize = 30f, Wrap = wrap, Overflow = ETextOverflow.Ellipsis };
+        var style = new TextStyleOptions { FontSize = 30f, Wrap = wrap, Overflow = ETextOverflow.Ellipsis };
 
         var layout = new TextLayout(LONG_TEXT, style, width, height);
 
@@ -46,7 +46,7 @@ public sealed class TextFitTests
     [Fact]
     public void TruncateDropsLinesWithoutEllipsis()
     {
-        var style = new TextStyleSpec { FontSize = 30f, Overflow = ETextOverflow.Truncate };
+        var style = new TextStyleOptions { FontSize = 30f, Overflow = ETextOverflow.Truncate };
 
         var full = new TextLayout(LONG_TEXT, style with { Overflow = ETextOverflow.Overflow }, 300f, 100f);
         var cut = new TextLayout(LONG_TEXT, style, 300f, 100f);
@@ -63,7 +63,7 @@ public sealed class TextFitTests
     [InlineData("short word in a big box", "سلام", 600f, 400f, true)]
     public void BestFitPicksTheLargestSizeThatFits(string name, string text, float width, float height, bool expectMax)
     {
-        var style = new TextStyleSpec { BestFit = true, BestFitMinSize = 8, BestFitMaxSize = 60 };
+        var style = new TextStyleOptions { BestFit = true, BestFitMinSize = 8, BestFitMaxSize = 60 };
 
         var layout = new TextLayout(text, style, width, height);
 
@@ -73,7 +73,7 @@ public sealed class TextFitTests
         Assert.False(layout.Truncated, name);
         if (!expectMax)
         {
-            var oneLarger = new TextLayout(text, new TextStyleSpec { FontSize = layout.FontSize + 1f }, width, height);
+            var oneLarger = new TextLayout(text, new TextStyleOptions { FontSize = layout.FontSize + 1f }, width, height);
             Assert.True(oneLarger.MeasuredHeight > height, $"{name}: size {layout.FontSize + 1f} fits too");
         }
     }
@@ -81,7 +81,7 @@ public sealed class TextFitTests
     [Fact]
     public void BestFitWithoutWrapFitsTheWidth()
     {
-        var style = new TextStyleSpec { BestFit = true, BestFitMinSize = 8, BestFitMaxSize = 60, Wrap = false };
+        var style = new TextStyleOptions { BestFit = true, BestFitMinSize = 8, BestFitMaxSize = 60, Wrap = false };
 
         var layout = new TextLayout(LONG_TEXT, style, 400f, 400f);
 
@@ -96,7 +96,7 @@ public sealed class TextFitTests
     [InlineData(ETextVerticalAlignment.Bottom, 1f)]
     public void VerticalAlignmentPlacesTheLinesInTheBox(ETextVerticalAlignment alignment, float share)
     {
-        var layout = new TextLayout("سلام", new TextStyleSpec { VerticalAlignment = alignment }, 300f, 200f);
+        var layout = new TextLayout("سلام", new TextStyleOptions { VerticalAlignment = alignment }, 300f, 200f);
 
         Assert.Equal((200f - layout.MeasuredHeight) * share, layout.OriginY, 0.01f);
     }
@@ -109,7 +109,7 @@ public sealed class TextFitTests
     {
         foreach (var wrap in new[] { true, false })
         {
-            var layout = new TextLayout("سلام", new TextStyleSpec { HorizontalAlignment = alignment, Wrap = wrap }, 300f, 200f);
+            var layout = new TextLayout("سلام", new TextStyleOptions { HorizontalAlignment = alignment, Wrap = wrap }, 300f, 200f);
 
             var run = Assert.Single(layout.GlyphRuns);
             Assert.Equal((300f - run.Width) * share, run.X, 0.01f);
@@ -119,8 +119,8 @@ public sealed class TextFitTests
     [Fact]
     public void LineSpacingScalesTheLineHeight()
     {
-        var single = new TextLayout("سلام\nدنیا", new TextStyleSpec(), 300f, 400f);
-        var spaced = new TextLayout("سلام\nدنیا", new TextStyleSpec { LineSpacing = 1.5f }, 300f, 400f);
+        var single = new TextLayout("سلام\nدنیا", new TextStyleOptions(), 300f, 400f);
+        var spaced = new TextLayout("سلام\nدنیا", new TextStyleOptions { LineSpacing = 1.5f }, 300f, 400f);
 
         Assert.Equal(2, spaced.LineCount);
         Assert.Equal(single.MeasuredHeight * 1.5f, spaced.MeasuredHeight, 0.01f);

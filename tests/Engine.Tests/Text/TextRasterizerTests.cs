@@ -8,7 +8,7 @@ public sealed class TextRasterizerTests
     [Fact]
     public void PersianWordHasInkInItsOwnColourWithStraightAlpha()
     {
-        var style = new TextStyleSpec { FontSize = 40f, Color = new TextColor(200, 30, 60) };
+        var style = new TextStyleOptions { FontSize = 40f, Color = new TextColor(200, 30, 60) };
 
         var bitmap = TextRasterizer.Rasterize(new TextLayout("سلام", style, 300f, 100f));
 
@@ -42,7 +42,7 @@ public sealed class TextRasterizerTests
     [InlineData("<color=red></color>")]
     public void NothingToDrawGivesAnEmptyBitmap(string text)
     {
-        var bitmap = TextRasterizer.Rasterize(new TextLayout(text, new TextStyleSpec(), 300f, 100f));
+        var bitmap = TextRasterizer.Rasterize(new TextLayout(text, new TextStyleOptions(), 300f, 100f));
 
         Assert.True(bitmap.IsEmpty);
         Assert.Empty(bitmap.Pixels);
@@ -53,7 +53,7 @@ public sealed class TextRasterizerTests
     [InlineData(ETextOverflow.Overflow, false)]
     public void TruncateKeepsTheBitmapInsideTheBox(ETextOverflow overflow, bool insideBox)
     {
-        var style = new TextStyleSpec { FontSize = 40f, Wrap = false, Overflow = overflow, HorizontalAlignment = ETextHorizontalAlignment.Center };
+        var style = new TextStyleOptions { FontSize = 40f, Wrap = false, Overflow = overflow, HorizontalAlignment = ETextHorizontalAlignment.Center };
 
         var bitmap = TextRasterizer.Rasterize(new TextLayout("متنی که از جعبه بیرون می‌زند", style, 120f, 30f));
 

@@ -16,7 +16,7 @@ public sealed class TextShapingTests
     [InlineData("latin word", "بازی Hello تمام", "Hello", "بازی", "تمام")]
     public void LeftToRightPieceKeepsItsOrderInsidePersian(string name, string text, string piece, string wordBefore, string wordAfter)
     {
-        var runs = new TextLayout(text, new TextStyleSpec(), WIDE, TALL).GlyphRuns;
+        var runs = new TextLayout(text, new TextStyleOptions(), WIDE, TALL).GlyphRuns;
 
         var ltr = Assert.Single(runs, r => r.Text == piece);
         Assert.Equal(ETextDirection.LeftToRight, ltr.Direction);
@@ -46,7 +46,7 @@ public sealed class TextShapingTests
         var firstWord = Glyphs("می");
         var secondWord = Glyphs("روم");
 
-        var shaped = new TextLayout("می\u200Cروم", new TextStyleSpec(), WIDE, TALL);
+        var shaped = new TextLayout("می\u200Cروم", new TextStyleOptions(), WIDE, TALL);
         Assert.Contains('\u200C', string.Concat(shaped.GlyphRuns.Select(r => r.Text)));
         Assert.Equal("می\u200Cروم", shaped.PlainText);
 
@@ -77,7 +77,7 @@ public sealed class TextShapingTests
             Assert.StartsWith("Vazirmatn", typeface.FamilyName);
         }
 
-        foreach (var run in new TextLayout(digits, new TextStyleSpec(), WIDE, TALL).GlyphRuns)
+        foreach (var run in new TextLayout(digits, new TextStyleOptions(), WIDE, TALL).GlyphRuns)
         {
             Assert.False(run.Glyphs.Contains((ushort)0), $"{name}: '{run.Text}' has a missing glyph");
         }
@@ -86,8 +86,8 @@ public sealed class TextShapingTests
     [Fact]
     public void BoldTextUsesTheBoldFace()
     {
-        var regular = new TextLayout("سلام", new TextStyleSpec(), WIDE, TALL);
-        var bold = new TextLayout("سلام", new TextStyleSpec { Bold = true }, WIDE, TALL);
+        var regular = new TextLayout("سلام", new TextStyleOptions(), WIDE, TALL);
+        var bold = new TextLayout("سلام", new TextStyleOptions { Bold = true }, WIDE, TALL);
 
         Assert.True(Assert.Single(bold.GlyphRuns).Bold);
         Assert.NotEqual(regular.MeasuredWidth, bold.MeasuredWidth);
@@ -97,7 +97,7 @@ public sealed class TextShapingTests
     private static Dictionary<int, ushort> Glyphs(string text)
     {
         var byCluster = new Dictionary<int, ushort>();
-        foreach (var run in new TextLayout(text, new TextStyleSpec(), WIDE, TALL).GlyphRuns)
+        foreach (var run in new TextLayout(text, new TextStyleOptions(), WIDE, TALL).GlyphRuns)
         {
             for (var i = 0; i < run.Glyphs.Count; i++)
             {

@@ -121,5 +121,5 @@ public sealed class ShippedLevelTests
     }
 
     private static float Width(string text) =>
-        new TextLayout(text, new TextStyleSpec { FontSize = 36f, Bold = true, Wrap = false, RichText = false }, CARD_TEXT_WIDTH, 72f).MeasuredWidth;
+        new TextLayout(text, new TextStyleOptions { FontSize = 36f, Bold = true, Wrap = false, RichText = false }, CARD_TEXT_WIDTH, 72f).MeasuredWidth;
 }

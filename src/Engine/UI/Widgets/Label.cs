@@ -326,11 +326,11 @@ public class Label : Graphic, ILayoutElement
     }
 
     /// <summary>The style in screen pixels. Plain text rasterizes in white and is tinted when drawn.</summary>
-    private TextStyleSpec RasterStyle(float scale)
+    private TextStyleOptions RasterStyle(float scale)
     {
         var minSize = Math.Max(1, (int)MathF.Round(_bestFitMinSize * scale));
         var maxSize = Math.Max(minSize, (int)MathF.Round(_bestFitMaxSize * scale));
-        return new TextStyleSpec
+        return new TextStyleOptions
         {
             FontSize = _fontSize * scale,
             Color = _hasColorTags ? BakedColor() : TextColor.White,

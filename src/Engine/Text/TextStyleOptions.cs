@@ -1,9 +1,9 @@
 namespace Engine.Text;
 
 /// <summary>How a label's text looks and fits its box. Compared field by field, so it can key a cache.</summary>
-public readonly record struct TextStyleSpec
+public readonly record struct TextStyleOptions
 {
-    public TextStyleSpec()
+    public TextStyleOptions()
     {
     }
 
