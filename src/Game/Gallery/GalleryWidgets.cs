@@ -33,14 +33,8 @@ internal static class GalleryWidgets
     }
 
     /// <summary>A rect filling its parent less an inset on every side.</summary>
-    public static LayoutRect Fill(string name, SceneObject parent, float inset = 0f)
-    {
-        var rect = LayoutRect.Create(name, parent);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = new Vector2(-2f * inset);
-        return rect;
-    }
+    public static LayoutRect Fill(string name, SceneObject parent, float inset = 0f) =>
+        LayoutRect.CreateFill(name, parent, inset);
 
     public static Image Sprite(LayoutRect rect, string sprite, bool sliced = false, bool hitTest = false)
     {

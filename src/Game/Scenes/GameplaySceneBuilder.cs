@@ -43,18 +43,18 @@ public static class GameplaySceneBuilder
         var canvas = board.AddComponent<Canvas>();
         board.AddComponent<CanvasScaler>();
         board.AddComponent<CanvasHitTester>();
-        var background = Fill("Background", board);
+        var background = LayoutRect.CreateFill("Background", board);
         var backgroundImage = background.SceneObject.AddComponent<Image>();
         backgroundImage.Color = Background;
         backgroundImage.HitTestTarget = false;
 
         var slots = SlotBoardTemplate.Build(board);
-        var cards = Fill(GENERATED_CARDS_OBJECT, board).SceneObject;
-        var dealOrigin = At(DEAL_ORIGIN_OBJECT, board, slots.Stock.Rect.AnchoredPosition, SlotParts.CARD_SIZE);
+        var cards = LayoutRect.CreateFill(GENERATED_CARDS_OBJECT, board).SceneObject;
+        var dealOrigin = LayoutRect.CreateAt(DEAL_ORIGIN_OBJECT, board, slots.Stock.Rect.AnchoredPosition, SlotParts.CARD_SIZE);
         var stockArea = slots.Stock.Rect;
         var drawButton = TransparentButton(DRAW_BUTTON_OBJECT, board, stockArea.AnchoredPosition);
         var backButton = TransparentButton(BACK_TO_DECK_BUTTON_OBJECT, board, stockArea.AnchoredPosition);
-        var counterRect = At(COUNTER_OBJECT, board, stockArea.AnchoredPosition + new Vector2(0f, SlotParts.CARD_SIZE.Y * 0.5f + 40f), new Vector2(200f, 70f));
+        var counterRect = LayoutRect.CreateAt(COUNTER_OBJECT, board, stockArea.AnchoredPosition + new Vector2(0f, SlotParts.CARD_SIZE.Y * 0.5f + 40f), new Vector2(200f, 70f));
         var counter = counterRect.SceneObject.AddComponent<Label>();
         counter.FontSize = 48f;
         counter.Color = Color.White;
@@ -72,27 +72,10 @@ public static class GameplaySceneBuilder
         root.SetActive(true);
     }
 
-    private static LayoutRect Fill(string name, SceneObject parent)
-    {
-        var rect = LayoutRect.Create(name, parent);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        return rect;
-    }
-
-    private static LayoutRect At(string name, SceneObject parent, Vector2 position, Vector2 size)
-    {
-        var rect = LayoutRect.Create(name, parent);
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
-
     /// <summary>A button over the stock that takes clicks but draws nothing of its own: the stock shows through.</summary>
     private static Button TransparentButton(string name, SceneObject parent, Vector2 position)
     {
-        var rect = At(name, parent, position, SlotParts.CARD_SIZE);
+        var rect = LayoutRect.CreateAt(name, parent, position, SlotParts.CARD_SIZE);
         var image = rect.SceneObject.AddComponent<Image>();
         image.Color = new Color(0f, 0f, 0f, 0f);
         image.HitTestTarget = true;

@@ -8,13 +8,5 @@ namespace Game.Templates;
 internal static class TemplateRects
 {
     /// <summary>A rect that fills its parent.</summary>
-    public static LayoutRect Stretch(string name, SceneObject? parent)
-    {
-        var rect = LayoutRect.Create(name, parent);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        rect.AnchoredPosition = Vector2.Zero;
-        return rect;
-    }
+    public static LayoutRect Stretch(string name, SceneObject? parent) => LayoutRect.CreateFill(name, parent);
 }

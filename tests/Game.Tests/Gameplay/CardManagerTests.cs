@@ -22,7 +22,7 @@ public sealed class CardManagerTests : IDisposable
     }
 
     /// <summary>The board with the controller's scene parts and its initialization, as the gameplay scene has them.</summary>
-    private (TestBoard Board, CardManager Manager) Wired(BoardBuilderSpec spec)
+    private (TestBoard Board, CardManager Manager) Wired(BoardLayout spec)
     {
         var board = _board = spec.Build();
         var manager = board.Slots.CardManager;
@@ -39,7 +39,7 @@ public sealed class CardManagerTests : IDisposable
         return (board, manager);
     }
 
-    private static BoardBuilderSpec Columns(params int[] counts)
+    private static BoardLayout Columns(params int[] counts)
     {
         var spec = BoardBuilder.Empty;
         var n = 0;

@@ -8,13 +8,13 @@ namespace Game.Tests.Support;
 /// </summary>
 public static class BoardBuilder
 {
-    public static BoardBuilderSpec Empty => new();
+    public static BoardLayout Empty => new();
 
-    public static BoardBuilderSpec WithColumn(params string[] cards) => new BoardBuilderSpec().WithColumn(cards);
+    public static BoardLayout WithColumn(params string[] cards) => new BoardLayout().WithColumn(cards);
 
-    public static BoardBuilderSpec WithCategorySlot(string? leader = null) => new BoardBuilderSpec().WithCategorySlot(leader);
+    public static BoardLayout WithCategorySlot(string? leader = null) => new BoardLayout().WithCategorySlot(leader);
 
-    public static BoardBuilderSpec WithStock(params string[] cards) => new BoardBuilderSpec().WithStock(cards);
+    public static BoardLayout WithStock(params string[] cards) => new BoardLayout().WithStock(cards);
 
-    public static BoardBuilderSpec WithDeck(params string[] cards) => new BoardBuilderSpec().WithDeck(cards);
+    public static BoardLayout WithDeck(params string[] cards) => new BoardLayout().WithDeck(cards);
 }

@@ -35,7 +35,7 @@ public sealed class TestBoard : IDisposable
     private readonly Dictionary<string, Card> _cards = new(StringComparer.Ordinal);
     private readonly List<string> _logs = new();
 
-    internal TestBoard(BoardBuilderSpec spec)
+    internal TestBoard(BoardLayout spec)
     {
         InputQueue.Clear();
         Screen.SetSize(1080, 1920);
@@ -190,7 +190,7 @@ public sealed class TestBoard : IDisposable
         GameService.EndDrag();
     }
 
-    private void Deal(BoardBuilderSpec spec)
+    private void Deal(BoardLayout spec)
     {
         for (var i = 0; i < spec.Columns.Count; i++)
         {
@@ -240,7 +240,7 @@ public sealed class TestBoard : IDisposable
         GameService.CategoryCardNumber = leaders.Count;
     }
 
-    private Card Create(string token, BoardBuilderSpec spec, out bool isHidden)
+    private Card Create(string token, BoardLayout spec, out bool isHidden)
     {
         isHidden = token.EndsWith('*');
         var name = isHidden ? token[..^1] : token;

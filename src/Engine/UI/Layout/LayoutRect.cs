@@ -38,6 +38,26 @@ public class LayoutRect : Transform, Engine.Animation.IAnchoredTarget
     /// <summary>Creates a scene object with a layout rectangle.</summary>
     public static LayoutRect Create(string name, SceneObject? parent = null) => Ensure(new SceneObject(name, parent));
 
+    /// <summary>A new rect stretched over its parent, less an inset on every side.</summary>
+    public static LayoutRect CreateFill(string name, SceneObject? parent, float inset = 0f)
+    {
+        var rect = Create(name, parent);
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = new Vector2(-2f * inset);
+        rect.AnchoredPosition = Vector2.Zero;
+        return rect;
+    }
+
+    /// <summary>A new rect of a size, placed by its pivot relative to its anchors (the parent's centre by default).</summary>
+    public static LayoutRect CreateAt(string name, SceneObject? parent, Vector2 position, Vector2 size)
+    {
+        var rect = Create(name, parent);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return rect;
+    }
+
     /// <summary>The object's layout rectangle, replacing a plain transform when it has none.</summary>
     public static LayoutRect Ensure(SceneObject sceneObject) =>
         sceneObject.Transform as LayoutRect ?? sceneObject.AddComponent<LayoutRect>();

@@ -592,10 +592,7 @@ public class InputField : Selectable, IPointerClickHandler
                 return;
             }
         }
-        var rect = LayoutRect.Create("Caret", label.SceneObject);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
+        var rect = LayoutRect.CreateFill("Caret", label.SceneObject);
         _caretGraphic = rect.SceneObject.AddComponent<InputFieldCaret>();
         _caretGraphic.Field = this;
     }

@@ -10,23 +10,11 @@ internal static class CardParts
 {
     public static readonly Vector2 CARD_SIZE = new(240f, 336f);
 
-    public static LayoutRect Stretch(string name, SceneObject parent)
-    {
-        var rect = LayoutRect.Create(name, parent);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        return rect;
-    }
+    public static LayoutRect Stretch(string name, SceneObject parent) => LayoutRect.CreateFill(name, parent);
 
     /// <summary>A rect of a size placed by its centre, relative to the parent's centre.</summary>
-    public static LayoutRect Rect(string name, SceneObject parent, Vector2 position, Vector2 size)
-    {
-        var rect = LayoutRect.Create(name, parent);
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
+    public static LayoutRect Rect(string name, SceneObject parent, Vector2 position, Vector2 size) =>
+        LayoutRect.CreateAt(name, parent, position, size);
 
     public static Image Image(string name, SceneObject parent, Vector2 position, Vector2 size, string? sprite, bool hitTestTarget = false)
     {

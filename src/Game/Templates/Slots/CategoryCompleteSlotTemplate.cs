@@ -12,10 +12,7 @@ public static class CategoryCompleteSlotTemplate
 
     public static CategoryCompleteSlot Build(SceneObject parent)
     {
-        var rect = LayoutRect.Create(NAME, parent);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
+        var rect = LayoutRect.CreateFill(NAME, parent);
         return rect.SceneObject.AddComponent<CategoryCompleteSlot>();
     }
 }

@@ -12,14 +12,8 @@ internal static class SplashParts
     public static readonly Color Ink = Color.FromBytes(0x5A, 0x3A, 0x22);
     public static readonly Color Dim = new(0.12f, 0.08f, 0.04f, 0.7f);
 
-    public static LayoutRect Fill(string name, SceneObject parent, float inset = 0f)
-    {
-        var rect = LayoutRect.Create(name, parent);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = new Vector2(-2f * inset);
-        return rect;
-    }
+    public static LayoutRect Fill(string name, SceneObject parent, float inset = 0f) =>
+        LayoutRect.CreateFill(name, parent, inset);
 
     /// <summary>A rect placed by its centre at a point of its parent given as a fraction of its size.</summary>
     public static LayoutRect At(string name, SceneObject parent, Vector2 anchor, Vector2 size)

@@ -1,7 +1,7 @@
 namespace Game.Tests.Support;
 
 /// <summary>What a board holds before it is built; see <see cref="BoardBuilder"/> for the tokens.</summary>
-public sealed class BoardBuilderSpec
+public sealed class BoardLayout
 {
     internal List<string[]> Columns { get; } = new();
     internal List<string?> CategorySlots { get; } = new();
@@ -12,52 +12,52 @@ public sealed class BoardBuilderSpec
     internal int Moves { get; private set; } = 20;
     internal bool Unlimited { get; private set; }
 
-    public BoardBuilderSpec WithColumn(params string[] cards)
+    public BoardLayout WithColumn(params string[] cards)
     {
         Columns.Add(cards);
         return this;
     }
 
     /// <summary>A category slot, empty or with a leader lying on it.</summary>
-    public BoardBuilderSpec WithCategorySlot(string? leader = null)
+    public BoardLayout WithCategorySlot(string? leader = null)
     {
         CategorySlots.Add(leader);
         return this;
     }
 
-    public BoardBuilderSpec WithStock(params string[] cards)
+    public BoardLayout WithStock(params string[] cards)
     {
         Stock.AddRange(cards);
         return this;
     }
 
-    public BoardBuilderSpec WithDeck(params string[] cards)
+    public BoardLayout WithDeck(params string[] cards)
     {
         Deck.AddRange(cards);
         return this;
     }
 
-    public BoardBuilderSpec WithRequired(string category, int count)
+    public BoardLayout WithRequired(string category, int count)
     {
         Required[category] = count;
         return this;
     }
 
     /// <summary>The card shows this sprite instead of its name.</summary>
-    public BoardBuilderSpec WithPicture(string card, string sprite)
+    public BoardLayout WithPicture(string card, string sprite)
     {
         Pictures[card] = sprite;
         return this;
     }
 
-    public BoardBuilderSpec WithMoves(int moves)
+    public BoardLayout WithMoves(int moves)
     {
         Moves = moves;
         Unlimited = false;
         return this;
     }
 
-    public BoardBuilderSpec WithUnlimitedMoves()
+    public BoardLayout WithUnlimitedMoves()
     {
         Unlimited = true;
         return this;
