@@ -66,14 +66,7 @@ public sealed class GameplayBootTests : IDisposable
     private void Drag(Card card, Vector2 toScreen)
     {
         var from = TestBoard.ScreenPoint(card.Rect, card.Rect.Rect.Center);
-        InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Down, from));
-        _stage.Host.Step();
-        InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Move, from + new Vector2(0f, 40f)));
-        _stage.Host.Step();
-        InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Move, toScreen));
-        _stage.Host.Step();
-        InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Up, toScreen));
-        _stage.Host.Step();
+        PointerScript.Drag(_stage.Host, from, toScreen);
     }
 
     /// <summary>Every card of the level by name: its slot, place under its parent and face; the stock by name, top first.</summary>

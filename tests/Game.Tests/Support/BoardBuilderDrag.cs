@@ -42,14 +42,7 @@ public static class BoardBuilderDrag
     public static void PointerDrag(this TestBoard board, Card card, Vector2 toScreen)
     {
         var from = TestBoard.ScreenPoint(card.Rect, card.Rect.Rect.Center);
-        InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Down, from));
-        board.Host.Step();
-        InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Move, from + new Vector2(0f, 40f)));
-        board.Host.Step();
-        InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Move, toScreen));
-        board.Host.Step();
-        InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Up, toScreen));
-        board.Host.Step();
+        PointerScript.Drag(board.Host, from, toScreen);
     }
 }
 

@@ -1,0 +1,22 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Input;
+
+namespace Game.Tests.Support;
+
+/// <summary>Scripted pointer gestures through the engine's input queue, one step of the host each.</summary>
+public static class PointerScript
+{
+    /// <summary>Press, drag past the threshold, move to the target and release there.</summary>
+    public static void Drag(HeadlessHost host, Vector2 from, Vector2 to)
+    {
+        InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Down, from));
+        host.Step();
+        InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Move, from + new Vector2(0f, 40f)));
+        host.Step();
+        InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Move, to));
+        host.Step();
+        InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Up, to));
+        host.Step();
+    }
+}
