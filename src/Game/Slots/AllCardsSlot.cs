@@ -1,6 +1,8 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 using Cards;
+using Engine.Animation;
 using Engine.Platform;
 
 namespace Slots;
@@ -26,12 +28,18 @@ public sealed class AllCardsSlot : Slot
     {
     }
 
-    /// <summary>Takes the card in as the bottom of the stock.</summary>
+    /// <summary>
+    /// Takes the card in as the bottom of the stock, squared on the stock: a card coming back from the drawn pile
+    /// would otherwise keep its anchor's offset and fan the stock out past the screen's edge.
+    /// </summary>
     public override void SetParentToSlot(Card card)
     {
         ArgumentNullException.ThrowIfNull(card);
         Adopt(card);
-        card.Transform.LocalScale = System.Numerics.Vector3.One;
+        card.CancelRevealAnimation(true);
+        Tween.Kill(card.Transform);
+        card.Transform.LocalScale = Vector3.One;
+        card.Transform.LocalPosition = Vector3.Zero;
         Cards.Add(card);
         UpdateSlot();
     }

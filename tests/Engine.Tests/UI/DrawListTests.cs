@@ -98,6 +98,33 @@ public class DrawListTests
     }
 
     [Theory]
+    [InlineData("a quarter from the right: the right cap whole, the centre cut", EFillOrigin.Right, 0.25f, 6, 565f, 590f)]
+    [InlineData("a tenth from the right: only part of the right cap", EFillOrigin.Right, 0.1f, 3, 580f, 590f)]
+    [InlineData("all of it from the left: every slice", EFillOrigin.Left, 1f, 9, 490f, 590f)]
+    public void A_sliced_fill_keeps_the_caps_at_their_own_width(string name, EFillOrigin origin, float amount, int quads, float left, float right)
+    {
+        using var ui = new UiScene();
+        var canvas = ui.Canvas("Canvas");
+        var image = UiScene.Image(name, canvas.SceneObject, Vector2.Zero, new Vector2(100, 60));
+        image.Sprite = Panel();
+        image.Type = EImageType.Filled;
+        image.FillMethod = EFillMethod.Horizontal;
+        image.FillOrigin = origin;
+        image.FillAmount = amount;
+        image.FillSliced = true;
+        ui.Host.Step();
+
+        var drawn = ui.Draws.Commands.ToArray();
+        Assert.Equal(quads, drawn.Length);
+        Assert.Equal(left, drawn.Min(quad => quad.TopLeft.X), 3);
+        Assert.Equal(right, drawn.Max(quad => quad.TopRight.X), 3);
+        // The right cap is the sprite's own 20 columns at one unit each, however much of it the fill shows.
+        var cap = drawn.Where(quad => quad.TopRight.X > 589f).ToArray();
+        Assert.Equal(3, cap.Length);
+        Assert.All(cap, quad => Assert.Equal(quad.TopRight.X - quad.TopLeft.X, quad.Source.Width, 3));
+    }
+
+    [Theory]
     [InlineData(0.25f)]
     [InlineData(0.5f)]
     [InlineData(0.8f)]

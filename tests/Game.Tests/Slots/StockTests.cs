@@ -54,6 +54,28 @@ public sealed class StockTests
     }
 
     [Fact]
+    public void CardsReturnedFromTheDrawnPileLieSquaredOnTheStockEvenMidFlip()
+    {
+        using var board = BoardBuilder.WithStock("A1", "A2", "A3").Build();
+        for (var i = 0; i < 3; i++)
+        {
+            board.Deck.SetParentToSlotWithAnimate(board.Stock.DrawFirst()!);
+            board.Step(i < 2 ? 0.3f : 0.05f);
+        }
+        var drawn = board.Deck.Cards.ToList();
+
+        foreach (var card in drawn)
+        {
+            board.Stock.SetParentToSlot(card);
+        }
+        board.Deck.UpdateSlot();
+        board.Step(0.3f);
+
+        Assert.All(drawn, card => Assert.Equal(System.Numerics.Vector3.Zero, card.Transform.LocalPosition));
+        Assert.All(drawn, card => Assert.True(card.IsHidden));
+    }
+
+    [Fact]
     public void DrawingTakesTheTopInItsFrontLayoutAndInsertingPutsItBack()
     {
         using var board = BoardBuilder.WithStock("A1", "A2", "A3", "A4", "A5").Build();

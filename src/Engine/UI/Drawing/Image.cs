@@ -20,6 +20,7 @@ public class Image : Graphic, ILayoutElement
     [SerializeField] private EFillOrigin _fillOrigin = EFillOrigin.Left;
     [SerializeField] private bool _fillClockwise = true;
     [SerializeField] private float _pixelsPerUnitMultiplier = 1f;
+    [SerializeField] private bool _fillSliced;
 
     public Sprite? Sprite { get => _sprite; set => _sprite = value; }
 
@@ -39,6 +40,12 @@ public class Image : Graphic, ILayoutElement
 
     /// <summary>Direction of a radial fill's sweep.</summary>
     public bool FillClockwise { get => _fillClockwise; set => _fillClockwise = value; }
+
+    /// <summary>
+    /// A horizontal or vertical fill of a sprite with borders lays the sprite out sliced and shows the filled part of
+    /// it, so a bar's rounded caps keep their shape at any length; otherwise the whole sprite is stretched.
+    /// </summary>
+    public bool FillSliced { get => _fillSliced; set => _fillSliced = value; }
 
     /// <summary>Scales the slice borders down (values above 1) or up (below 1).</summary>
     public float PixelsPerUnitMultiplier { get => _pixelsPerUnitMultiplier; set => _pixelsPerUnitMultiplier = value; }
@@ -103,7 +110,7 @@ public class Image : Graphic, ILayoutElement
         switch (_type)
         {
             case EImageType.Sliced when !_sprite.Border.IsZero:
-                AppendSliced(context, rect, color);
+                AppendSliced(context, rect, rect, color);
                 break;
             case EImageType.Filled:
                 AppendFilled(context, _preserveAspect ? AspectRect(rect) : rect, color);
@@ -114,7 +121,8 @@ public class Image : Graphic, ILayoutElement
         }
     }
 
-    private void AppendSliced(in UIDrawContext context, UIRect rect, Color color)
+    /// <summary>The nine slices of the sprite over <paramref name="rect"/>, only where they lie inside <paramref name="window"/>.</summary>
+    private void AppendSliced(in UIDrawContext context, UIRect rect, UIRect window, Color color)
     {
         var sprite = _sprite!;
         var border = sprite.Border;
@@ -153,7 +161,22 @@ public class Image : Graphic, ILayoutElement
                 }
                 var part = new UIRect(xs[column], ys[row], xs[column + 1] - xs[column], ys[row + 1] - ys[row]);
                 var sourcePart = new RectF(us[column], vs[row + 1], us[column + 1] - us[column], vs[row] - vs[row + 1]);
-                context.AddQuad(part, sprite.Texture, sourcePart, color);
+                var xMin = MathF.Max(part.XMin, window.XMin);
+                var xMax = MathF.Min(part.XMax, window.XMax);
+                var yMin = MathF.Max(part.YMin, window.YMin);
+                var yMax = MathF.Min(part.YMax, window.YMax);
+                if (xMax <= xMin || yMax <= yMin)
+                {
+                    continue;
+                }
+                if (xMin == part.XMin && xMax == part.XMax && yMin == part.YMin && yMax == part.YMax)
+                {
+                    context.AddQuad(part, sprite.Texture, sourcePart, color);
+                }
+                else
+                {
+                    context.AddSubQuad(part, sprite.Texture, sourcePart, new UIRect(xMin, yMin, xMax - xMin, yMax - yMin), color);
+                }
             }
         }
     }
@@ -169,16 +192,16 @@ public class Image : Graphic, ILayoutElement
         {
             case EFillMethod.Horizontal:
             {
-                var width = rect.Width * _fillAmount;
+                var width = rect.Width * MathF.Min(_fillAmount, 1f);
                 var x = _fillOrigin == EFillOrigin.Right ? rect.XMax - width : rect.XMin;
-                context.AddSubQuad(rect, sprite.Texture, sprite.Rect, new UIRect(x, rect.YMin, width, rect.Height), color);
+                AppendFillWindow(context, rect, new UIRect(x, rect.YMin, width, rect.Height), color);
                 break;
             }
             case EFillMethod.Vertical:
             {
-                var height = rect.Height * _fillAmount;
+                var height = rect.Height * MathF.Min(_fillAmount, 1f);
                 var y = _fillOrigin == EFillOrigin.Top ? rect.YMax - height : rect.YMin;
-                context.AddSubQuad(rect, sprite.Texture, sprite.Rect, new UIRect(rect.XMin, y, rect.Width, height), color);
+                AppendFillWindow(context, rect, new UIRect(rect.XMin, y, rect.Width, height), color);
                 break;
             }
             default:
@@ -191,6 +214,18 @@ public class Image : Graphic, ILayoutElement
                     RadialFill.Append(context, rect, sprite.Texture, sprite.Rect, _fillAmount, _fillOrigin, _fillClockwise, color);
                 }
                 break;
+        }
+    }
+
+    private void AppendFillWindow(in UIDrawContext context, UIRect rect, UIRect window, Color color)
+    {
+        if (!_fillSliced || _sprite!.Border.IsZero)
+        {
+            context.AddSubQuad(rect, _sprite!.Texture, _sprite.Rect, window, color);
+        }
+        else
+        {
+            AppendSliced(context, rect, window, color);
         }
     }
 

@@ -33,6 +33,9 @@ public sealed partial class CardManager : Behaviour
     public const string JOKER_CARD_NAME = "JokerCard";
     public const float SAVE_DELAY = 0.2f;
     public const float DEAL_JUMP_POWER = 0.6f;
+
+    /// <summary>Canvas units in one scene unit: the 1920-unit tall canvas spans 19.2 scene units.</summary>
+    public const float CANVAS_UNITS_PER_SCENE_UNIT = 100f;
     public const float DEAL_DURATION = 0.35f;
     public const float DEAL_ROW_STEP = 0.05f;
     public const float DEAL_COLUMN_STEP = 0.08f;
@@ -546,7 +549,9 @@ public sealed partial class CardManager : Behaviour
         card.SetState(true);
         card.SceneObject.SetParent(_startPosition!.SceneObject, true);
         card.Transform.Position = _startPosition.Transform.Position;
-        return card.Transform.JumpTo(end, DEAL_JUMP_POWER, 1, DEAL_DURATION)
+        // The jump height is in scene units; positions here are in the canvas's drawn units.
+        var height = DEAL_JUMP_POWER * CANVAS_UNITS_PER_SCENE_UNIT * _startPosition.Transform.LossyScale.Y;
+        return card.Transform.JumpTo(end, height, 1, DEAL_DURATION)
             .SetEase(EEase.OutQuad)
             .OnStart(() => card.SceneObject.SetActive(true))
             .OnComplete(() =>

@@ -41,6 +41,7 @@ public static class SplashScreenTemplate
         fill.PreserveAspect = false;
         fill.FillMethod = EFillMethod.Horizontal;
         fill.FillOrigin = EFillOrigin.Right;
+        fill.FillSliced = true;
         fill.FillAmount = 0f;
         var barFill = track.SceneObject.AddComponent<SplashBarFill>();
         barFill.Bar = fill;
