@@ -5,6 +5,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Platform;
 using Engine.Rendering;
+using Engine.UI;
 using Game.Tests.Boot.Support;
 using Game.Tests.Support;
 using Managements.Core;
@@ -120,11 +121,65 @@ public sealed class GameplayBootTests : IDisposable
     }
 
     [Fact]
-    public void A_level_left_after_a_draw_comes_back_as_it_was_on_the_next_start()
+    public void Level_1_is_won_by_the_pointer_within_its_budget()
+    {
+        BootToGameplay();
+        var won = 0;
+        _stage.Get<IEvent>()!.ListenToEvent(EEventType.OnGameWin, () => won++);
+        _stage.Host.StepSeconds(SPLASH_AND_DEAL_SECONDS);
+        var budget = Game.PlayerMoves;
+        var slots = Board.SlotManager!.CategoryCardSlots;
+        var fruits = CardManager.CATEGORY_CARD_PREFIX + "میوه‌ها";
+        var animals = CardManager.CATEGORY_CARD_PREFIX + "حیوانات";
+        var colours = CardManager.CATEGORY_CARD_PREFIX + "رنگ‌ها";
+        var vehicles = CardManager.CATEGORY_CARD_PREFIX + "وسایل نقلیه";
+
+        // Each step: a card to drag and the leader (or free category slot) it goes to; null draws a card.
+        (string? Card, object Target)[] line =
+        [
+            (colours, slots[1]), ("Card_11", colours), (vehicles, slots[2]), ("Card_16", vehicles), ("Card_13", colours),
+            ("Card_17", vehicles), ("Card_10", animals), ("Card_14", colours), (null, "draw"), ("Card_9", animals),
+            (null, "draw"), (fruits, slots[0]), ("Card_2", fruits), ("Card_12", colours), ("Card_1", fruits),
+            ("Card_4", fruits), ("Card_3", fruits), ("Card_5", fruits), (null, "draw"), ("Card_15", vehicles),
+        ];
+        foreach (var (card, target) in line)
+        {
+            Assert.Equal(0, won);
+            if (card == null)
+            {
+                var button = LayoutRect.Ensure(Board.DrawCardButton!.SceneObject);
+                PointerScript.Click(_stage.Host, TestBoard.ScreenPoint(button, button.Rect.Center));
+            }
+            else
+            {
+                var rect = target is string leader ? Named(leader).Rect : ((global::Slots.CategoryCardSlot)target).Rect;
+                Drag(Named(card), TestBoard.ScreenPoint(rect, rect.Rect.Center));
+            }
+            _stage.Host.StepSeconds(1);
+        }
+        // The last leader's completion animation outlasts the step.
+        _stage.Host.StepSeconds(1);
+
+        Assert.Equal(1, won);
+        Assert.True(Game.PlayerMoves >= 0, "over budget: " + (budget - Game.PlayerMoves));
+        Assert.All(Board.SlotManager.ActiveCategorySlots, slot => Assert.True(slot.IsSlotEmpty));
+    }
+
+    [Fact]
+    public void A_level_left_after_a_move_and_a_draw_comes_back_as_it_was_on_the_next_start()
     {
         PlayLevel2();
+        var moves = Game.PlayerMoves;
+        // The deal shows a pair on two columns: one goes onto the other.
+        var tops = Board.SlotManager!.ActiveNormalSlots.ConvertAll(column => column.GetLastCard()).FindAll(card => card != null);
+        var pair = tops.Find(card => tops.Exists(other => other != card && other!.Category == card!.Category))!;
+        var partner = tops.Find(other => other != pair && other!.Category == pair.Category)!;
+        Drag(pair, TestBoard.ScreenPoint(partner.Rect, partner.Rect.Rect.Center));
+        _stage.Host.StepSeconds(1);
+        Assert.Same(partner.CurrentSlot, pair.CurrentSlot);
         Board.DrawCard();
         _stage.Host.StepSeconds(1);
+        Assert.True(Game.PlayerMoves < moves);
         var before = Snapshot();
         Assert.Contains("DeckSlot", before);
 

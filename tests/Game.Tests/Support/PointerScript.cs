@@ -19,4 +19,13 @@ public static class PointerScript
         InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Up, to));
         host.Step();
     }
+
+    /// <summary>Press and release on one point.</summary>
+    public static void Click(HeadlessHost host, Vector2 at)
+    {
+        InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Down, at));
+        host.Step();
+        InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Up, at));
+        host.Step();
+    }
 }
