@@ -85,15 +85,15 @@ public sealed class CardManagerTests : IDisposable
     [Fact]
     public void After_the_deal_only_the_face_up_top_groups_take_drags_and_a_covered_card_moves_nothing()
     {
-        var (board, _) = Wired(BoardBuilder.WithColumn("C1*", "A1", "A2").WithColumn("D1", "J1", "B2").WithColumn("C2", "A3").WithColumn().WithMoves(5));
+        var (board, _) = Wired(BoardBuilder.WithColumn("C1*", "A1", "A2").WithColumn("D1", "J1", "B2").WithColumn("E1*", "F1*", "C2", "A3").WithColumn().WithMoves(5));
         var recorder = board.ForDragging();
         board.Events.BroadcastEvent(EEventType.OnSplashEnd);
         board.Step(1.5f);
 
         Assert.Equal(["C1*", "A1", "A2"], board.ColumnText(0));
         Assert.Equal(["D1", "J1", "B2"], board.ColumnText(1));
-        string[] covered = ["C1", "D1", "J1", "C2"];
-        foreach (var token in new[] { "A1", "A2", "B2", "A3", "C1", "D1", "J1", "C2" })
+        string[] covered = ["C1", "D1", "J1", "C2", "E1", "F1"];
+        foreach (var token in new[] { "A1", "A2", "B2", "A3", "C1", "D1", "J1", "C2", "E1", "F1" })
         {
             var takesHits = !covered.Contains(token);
             Assert.True((takesHits, takesHits) == (board.Card(token).BlocksHitTests, board.Card(token).FrontCardImage!.HitTestTarget), token);
@@ -116,7 +116,7 @@ public sealed class CardManagerTests : IDisposable
         board.PointerDrag(board.Card("A2"), CentreOnScreen(board.Card("A3").Rect));
         board.Step(0.5f);
         Assert.Equal(["C1"], board.ColumnText(0));
-        Assert.Equal(["C2", "A3", "A1", "A2"], board.ColumnText(2));
+        Assert.Equal(["E1*", "F1*", "C2", "A3", "A1", "A2"], board.ColumnText(2));
         Assert.Equal(4, board.GameService.PlayerMoves);
     }
 
