@@ -57,6 +57,32 @@ public sealed class DragLifecycleTests
     }
 
     [Fact]
+    public void ACardLiftedFromTheDrawnPileMidFlipLandsFaceUpOnItsAnchorBeforeItIsCarried()
+    {
+        using var board = BoardBuilder.WithColumn("A1").WithDeck("B1").WithStock("A2").WithMoves(5).Build();
+        board.ForDragging();
+        var card = board.Card("A2");
+        var anchor = board.Deck.GetNextEmptyPosition()!.Position;
+        board.Deck.SetParentToSlotWithAnimate(board.Stock.DrawFirst()!);
+        board.Step(0.05f);
+        Assert.True(card.IsHidden && card.CardState!.IsRevealing && card.Transform.LocalScale.X < 1f);
+
+        Assert.True(board.Lift("A2"));
+
+        Assert.Equal(["A2"], TestBoard.Describe(board.Picker.Cards));
+        Assert.False(card.CardState.IsRevealing);
+        Assert.Equal(Vector3.One, card.Transform.LocalScale);
+        Assert.Equal(0f, card.Transform.Rotation);
+        Assert.Equal(anchor, card.Transform.Position);
+        board.Step(0.5f);
+        Assert.Equal((false, Vector3.One, anchor), (card.IsHidden, card.Transform.LocalScale, card.Transform.Position));
+        board.ReleaseAt("A2", BoardBuilderDrag.Centre(board.Card("A1").Rect));
+
+        Assert.Equal(["A1", "A2"], board.ColumnText(0));
+        Assert.Equal(4, board.GameService.PlayerMoves);
+    }
+
+    [Fact]
     public void ADragThatEndsInJokerModeHandsTheCardsBackAndUnlocks()
     {
         using var board = BoardBuilder.WithColumn("B1", "A1").WithColumn("A2").WithMoves(5).Build();

@@ -11,28 +11,34 @@ public sealed class DropSearchTests
     private static Vector2 At(TestBoard board, string where) => where switch
     {
         "nowhere" => new Vector2(-5000f, -5000f),
+        // Over both column tops, nearer the second: the search order decides, not the distance.
+        "between A1 and A2, nearer A2" => Vector2.Lerp(BoardBuilderDrag.Centre(board.Card("A1").Rect), BoardBuilderDrag.Centre(board.Card("A2").Rect), 0.55f),
         _ when where.StartsWith("col", StringComparison.Ordinal) => BoardBuilderDrag.Centre(board.Column(where[3] - '0').Rect),
         _ when where.StartsWith("cat", StringComparison.Ordinal) => BoardBuilderDrag.Centre(board.CategorySlot(where[3] - '0').Rect),
         _ => BoardBuilderDrag.Centre(board.Card(where).Rect),
     };
 
-    // name, dragged, release over, column 0 after, column 1 after, toast, full feedback (vibration)
-    public static TheoryData<string, string, string, string[], string[], string?, bool> Releases => new()
+    // name, dragged, release over, column 0 after, column 1 after, A's pile after, toast, full feedback (vibration)
+    public static TheoryData<string, string, string, string[], string[], string[], string?, bool> Releases => new()
     {
-        { "onto an accepting top", "A2", "A1", ["B1", "A1", "A2"], ["C1"], null, false },
-        { "a covered card onto a refusing top goes back on top", "C1", "A1", ["B1", "A1"], ["A2", "C1"], null, true },
-        { "in an empty area", "A2", "nowhere", ["B1", "A1"], ["C1", "A2"], null, false },
-        { "a card over an empty category slot", "A2", "cat0", ["B1", "A1"], ["C1", "A2"], CategoryCardSlot.NORMAL_CARD_TOAST, true },
-        { "a joker over an empty category slot", "J", "cat0", ["B1", "A1"], ["C1", "A2", "J"], CategoryCardSlot.JOKER_TOAST, true },
-        { "a joker onto a top", "J", "A1", ["B1", "A1", "J"], ["C1", "A2"], null, false },
+        { "onto an accepting top", "A2", "A1", ["B1", "A1", "A2"], ["C1"], [], null, false },
+        { "a covered card onto a refusing top goes back on top", "C1", "A1", ["B1", "A1"], ["A2", "C1"], [], null, true },
+        { "in an empty area", "A2", "nowhere", ["B1", "A1"], ["C1", "A2"], [], null, false },
+        { "a card over an empty category slot", "A2", "cat0", ["B1", "A1"], ["C1", "A2"], [], CategoryCardSlot.NORMAL_CARD_TOAST, true },
+        { "a joker over an empty category slot", "J", "cat0", ["B1", "A1"], ["C1", "A2", "J"], [], CategoryCardSlot.JOKER_TOAST, true },
+        { "a joker onto a top", "J", "A1", ["B1", "A1", "J"], ["C1", "A2"], [], null, false },
+        { "over two accepting tops the first one searched takes it", "A3", "between A1 and A2, nearer A2", ["B1", "A1", "A3"], ["C1", "A2"], [], null, false },
+        { "onto a leader whose pile is empty", "A2", "[A]", ["B1", "A1"], ["C1"], ["A2"], null, false },
+        { "another category over a leader whose pile is empty", "C1", "[A]", ["B1", "A1"], ["A2", "C1"], [], null, true },
     };
 
     [Theory]
     [MemberData(nameof(Releases))]
-    public void AReleaseDispatchesOrAnswersTheRefusal(string name, string dragged, string over, string[] column0, string[] column1, string? toast, bool feedback)
+    public void AReleaseDispatchesOrAnswersTheRefusal(string name, string dragged, string over, string[] column0, string[] column1, string[] pile, string? toast, bool feedback)
     {
         var column1Cards = dragged == "J" ? new[] { "C1", "A2", "J" } : ["C1", "A2"];
-        using var board = BoardBuilder.WithColumn("B1", "A1").WithColumn(column1Cards).WithCategorySlot().WithMoves(5).Build();
+        using var board = BoardBuilder.WithColumn("B1", "A1").WithColumn(column1Cards).WithCategorySlot().WithCategorySlot("[A]")
+            .WithDeck("A3").WithMoves(5).Build();
         var recorder = board.ForDragging();
         var target = At(board, over);
 
@@ -41,11 +47,13 @@ public sealed class DropSearchTests
 
         Assert.Equal(column0, board.ColumnText(0));
         Assert.Equal(column1, board.ColumnText(1));
+        Assert.Equal(pile, board.PileText("A"));
         Assert.Equal(toast == null ? [] : [(toast, CategoryCardSlot.TOAST_SECONDS)], board.Toasts.Shown);
         Assert.Equal(feedback ? 1 : 0, recorder.Vibrations);
-        Assert.Equal([true, false], recorder.Locks);
+        // Locked once and unlocked at the end; a completion command unlocks on its own as well.
+        Assert.Equal((true, 1, false), (recorder.Locks[0], recorder.Locks.Count(locked => locked), recorder.Locks[^1]));
         Assert.Empty(board.Picker.Cards);
-        Assert.True(board.Card(dragged).BlocksHitTests);
+        Assert.Equal(!pile.Contains(dragged), board.Card(dragged).BlocksHitTests);
     }
 
     [Fact]

@@ -83,6 +83,44 @@ public sealed class CardManagerTests : IDisposable
     }
 
     [Fact]
+    public void After_the_deal_only_the_face_up_top_groups_take_drags_and_a_covered_card_moves_nothing()
+    {
+        var (board, _) = Wired(BoardBuilder.WithColumn("C1*", "A1", "A2").WithColumn("D1", "J1", "B2").WithColumn("E1*", "F1*", "C2", "A3").WithColumn().WithMoves(5));
+        var recorder = board.ForDragging();
+        board.Events.BroadcastEvent(EEventType.OnSplashEnd);
+        board.Step(1.5f);
+
+        Assert.Equal(["C1*", "A1", "A2"], board.ColumnText(0));
+        Assert.Equal(["D1", "J1", "B2"], board.ColumnText(1));
+        string[] covered = ["C1", "D1", "J1", "C2", "E1", "F1"];
+        foreach (var token in new[] { "A1", "A2", "B2", "A3", "C1", "D1", "J1", "C2", "E1", "F1" })
+        {
+            var takesHits = !covered.Contains(token);
+            Assert.True((takesHits, takesHits) == (board.Card(token).BlocksHitTests, board.Card(token).FrontCardImage!.HitTestTarget), token);
+        }
+        // Face down, or face up under a joker: no group, so nothing would be carried and the release would still cost a move.
+        Assert.False(board.Lift("C1"));
+        Assert.False(board.Lift("D1"));
+        Assert.Empty(recorder.Locks);
+
+        foreach (var token in new[] { "C2", "D1" })
+        {
+            // The uncovered strip of the card, dragged onto the empty column: the press finds no card to drag.
+            var rect = board.Card(token).Rect;
+            PointerScript.Drag(board.Host, TestBoard.ScreenPoint(rect, rect.Rect.Center + new Vector2(0f, 100f)), CentreOnScreen(board.Column(3).Rect));
+            board.Step(0.5f);
+            Assert.Empty(board.Column(3).Cards);
+        }
+        Assert.Equal(5, board.GameService.PlayerMoves);
+
+        board.PointerDrag(board.Card("A2"), CentreOnScreen(board.Card("A3").Rect));
+        board.Step(0.5f);
+        Assert.Equal(["C1"], board.ColumnText(0));
+        Assert.Equal(["E1*", "F1*", "C2", "A3", "A1", "A2"], board.ColumnText(2));
+        Assert.Equal(4, board.GameService.PlayerMoves);
+    }
+
+    [Fact]
     public void A_draw_from_an_empty_stock_spends_no_move_and_the_back_button_shows_only_while_the_stock_is_empty()
     {
         var (board, manager) = Wired(BoardBuilder.WithColumn("A1").WithStock("B1").WithMoves(10));
@@ -161,6 +199,8 @@ public sealed class CardManagerTests : IDisposable
             Assert.Equal(pairInStock ? ["C1", "B1", "B2"] : ["C1", "B1", "D1"], Names(board.Slots.Stock.Cards));
         }
     }
+
+    private static Vector2 CentreOnScreen(LayoutRect rect) => TestBoard.ScreenPoint(rect, rect.Rect.Center);
 
     private static string[] Names(List<global::Cards.Card> cards) => cards.ConvertAll(card => card.CardName).ToArray();
 }

@@ -1,4 +1,6 @@
 using System.Text.Json.Nodes;
+using Cards;
+using Common.Extensions;
 using Engine.Core;
 using Engine.Platform;
 using Game.Tests.Boot.Support;
@@ -6,6 +8,7 @@ using Managements.Core;
 using Managements.Gameplay;
 using Services.Abstraction;
 using Services.Core;
+using Tovrik.EventDomain.Abstraction;
 
 namespace Game.Tests.Gameplay;
 
@@ -43,6 +46,26 @@ public sealed class LevelSetupTests : IDisposable
         _stage.Host.StepSeconds(SPLASH_AND_DEAL_SECONDS);
     }
 
+    /// <summary>Every card lying in the stock, on the drawn pile, in a column, or on a category slot with its pile.</summary>
+    private List<Card> PlacedCards()
+    {
+        var placed = new List<Card>(Board.AllCardsSlot.Cards);
+        placed.AddRange(Board.DeckSlot.Cards);
+        foreach (var column in Board.SlotManager!.ActiveNormalSlots)
+        {
+            placed.AddRange(column.Cards);
+        }
+        foreach (var slot in Board.SlotManager.ActiveCategorySlots)
+        {
+            if (slot.CurrentCard is { } leader)
+            {
+                placed.Add(leader);
+                placed.AddRange(leader.CategoryCompleteSlot!.Cards);
+            }
+        }
+        return placed;
+    }
+
     /// <summary>The shipped level with its design's move budget replaced.</summary>
     private void WithMoves(int level, int moves)
     {
@@ -69,17 +92,35 @@ public sealed class LevelSetupTests : IDisposable
         }
         Assert.True(tops.Count != new HashSet<string>(tops).Count, string.Join(",", tops));
         Assert.All(Board.GeneratedCards, card => Assert.NotNull(card.CurrentSlot));
-        var placed = Board.AllCardsSlot.Cards.Count;
-        foreach (var column in slots.ActiveNormalSlots)
-        {
-            placed += column.Cards.Count;
-        }
-        foreach (var slot in slots.ActiveCategorySlots)
-        {
-            placed += slot.CurrentCard != null ? 1 : 0;
-        }
-        Assert.Equal(Board.GeneratedCards.Count, placed);
+        Assert.Equal(Board.GeneratedCards.Count, PlacedCards().Count);
         Assert.False(_stage.Log.Has(ELogLevel.Warning, "No matching pair"));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_restart_in_the_scene_deals_every_card_of_the_level_once_more_and_updates_the_hud(int level)
+    {
+        StartAt(level);
+        Board.DrawCard();
+        _stage.Host.StepSeconds(1);
+        var old = new List<Card>(Board.GeneratedCards);
+        var huds = 0;
+        _stage.Get<IEvent>()!.ListenToEvent(EEventType.UpdateHud, () => huds++);
+
+        Board.StartRoutine(Board.RestartLevelInScene());
+        Assert.Empty(Board.GeneratedCards);
+        Assert.Equal(0, huds);
+        _stage.Host.Step();
+
+        Assert.True(huds > 0);
+        Assert.All(old, card => Assert.True(card.SceneObject.IsDestroyed));
+        Assert.Equal(old.ConvertAll(card => card.SceneObject.Name).Order(), Board.GeneratedCards.ConvertAll(card => card.SceneObject.Name).Order());
+        var placed = PlacedCards();
+        Assert.Equal(Board.GeneratedCards.Count, placed.Count);
+        Assert.Equal(placed.Count, placed.Distinct().Count());
+        Assert.All(Board.GeneratedCards, card => Assert.Contains(card, placed));
+        Assert.Empty(Board.DeckSlot.Cards);
     }
 
     [Fact]

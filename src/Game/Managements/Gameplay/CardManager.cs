@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Cards;
@@ -503,6 +504,41 @@ public sealed partial class CardManager : Behaviour
     {
         Game.CurrentLevel++;
         _event?.BroadcastEvent(EEventType.LoadNextLevel);
+    }
+
+    /// <summary>Deals the level again without reloading the scene: the board is cleared, and dealt anew a frame later. Run as a routine.</summary>
+    public IEnumerator RestartLevelInScene()
+    {
+        ClearBoard();
+        yield return null;
+        StartNewGameCards();
+        _event?.BroadcastEvent(EEventType.UpdateHud);
+    }
+
+    private void ClearBoard()
+    {
+        foreach (var card in _generatedCards)
+        {
+            // Taken off its slot first: a destroyed card stays a child until its frame ends, and a category slot with
+            // a child refuses the new deal's leader; a routine started between frames resumes before that end.
+            card.SceneObject.SetParent(null, worldPositionStays: false);
+            Destroy(card.SceneObject);
+        }
+        _generatedCards.Clear();
+        AllCardsSlot.DestroyCards();
+        if (_slotManager != null)
+        {
+            foreach (var column in _slotManager.ActiveNormalSlots)
+            {
+                column.UpdateSlot();
+            }
+            foreach (var slot in _slotManager.ActiveCategorySlots)
+            {
+                slot.UpdateSlot();
+            }
+        }
+        DeckSlot.UpdateSlot();
+        DoneSlot.UpdateSlot();
     }
 
     /// <summary>Throws every column card from the deal origin to its place, row by row; input comes back at the end.</summary>
