@@ -139,6 +139,9 @@ public abstract partial class Card : Behaviour, IPointerClickHandler, IInitializ
 
     public void ShowWithAnimation() => _cardState?.ShowWithAnimation();
 
+    /// <summary>Face down, with the reveal clip running that turns it up.</summary>
+    public bool IsTurningUp => _cardState?.IsTurningUp ?? false;
+
     /// <summary>Stops the reveal clip, so it cannot turn the card face up afterwards.</summary>
     public void StopShowAnimation() => _cardState?.StopShowAnimation();
 

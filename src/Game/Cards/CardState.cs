@@ -64,6 +64,9 @@ public sealed class CardState : Behaviour
         }
     }
 
+    /// <summary>Face down now, but the reveal clip runs and will turn it up.</summary>
+    public bool IsTurningUp => _isHidden && _animation != null && _animation.IsPlaying && _animation.CurrentClip == _animation.DefaultClip;
+
     /// <summary>Plays the reveal clip, which turns the card face up at its middle.</summary>
     public void ShowWithAnimation() => _animation?.Play();
 

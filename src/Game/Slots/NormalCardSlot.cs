@@ -178,7 +178,8 @@ public sealed class NormalCardSlot : Slot, IPointerClickHandler, IChildrenChange
         _verticalCardSpacing?.UpdateUI(_slotCapacity, Cards);
     }
 
-    // The top card takes hits, and so does every face-up card of its category, which a drag lifts with it.
+    // The top card takes hits, and so does every face-up card of its category, which a drag lifts with it. A card
+    // still turning up counts as up: the rule is applied when the deal ends, while the last cards turn over.
     private void ApplyHitTestRule()
     {
         if (Cards.Count == 0)
@@ -189,7 +190,7 @@ public sealed class NormalCardSlot : Slot, IPointerClickHandler, IChildrenChange
         for (var i = Cards.Count - 1; i >= 0; i--)
         {
             var card = Cards[i];
-            card.SetRaycast(card == top || (card.Category == top.Category && !card.IsHidden));
+            card.SetRaycast(card == top || (card.Category == top.Category && (!card.IsHidden || card.IsTurningUp)));
         }
     }
 

@@ -121,6 +121,22 @@ public sealed class CardManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_face_up_card_under_the_top_still_turning_when_the_deal_ends_takes_drags_once_it_is_up()
+    {
+        // A restored board: A4 lands face up under A3 and is still turning over when the last card lands.
+        var (board, _) = Wired(BoardBuilder.WithColumn("B1").WithColumn("C1*", "A4", "A3").WithColumn().WithMoves(5));
+        board.Events.BroadcastEvent(EEventType.OnSplashEnd);
+        board.Step(1.5f);
+
+        Assert.False(board.Card("A4").IsHidden);
+        Assert.True(board.Card("A4").BlocksHitTests);
+        Assert.False(board.Card("C1").BlocksHitTests);
+        board.PointerDrag(board.Card("A4"), CentreOnScreen(board.Column(2).Rect));
+        board.Step(0.5f);
+        Assert.Equal(["A4", "A3"], board.ColumnText(2));
+    }
+
+    [Fact]
     public void A_draw_from_an_empty_stock_spends_no_move_and_the_back_button_shows_only_while_the_stock_is_empty()
     {
         var (board, manager) = Wired(BoardBuilder.WithColumn("A1").WithStock("B1").WithMoves(10));
