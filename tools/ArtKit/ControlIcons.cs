@@ -158,6 +158,28 @@ internal static class ControlIcons
         }
     }
 
+    /// <summary>Two arrows chasing each other round a circle: the drawn cards go back into the stock.</summary>
+    public static void Reshuffle(SKCanvas canvas)
+    {
+        using var first = ReshuffleArrow(200);
+        using var second = ReshuffleArrow(20);
+        using var both = Shapes.Union(first, second);
+        Shapes.Glossy(canvas, both, Palette.Green, 4);
+    }
+
+    // A 110-degree arc of the circle from startDegrees, clockwise, with its head at the far end.
+    private static SKPath ReshuffleArrow(float startDegrees)
+    {
+        const float RADIUS = 38;
+        const float SWEEP = 110;
+        using var arc = Shapes.Arc(64, 64, RADIUS, startDegrees, SWEEP);
+        using var band = Shapes.Thicken(arc, 15, SKStrokeCap.Butt);
+        var end = (startDegrees + SWEEP) * Math.PI / 180;
+        var tip = Polar(64, 64, RADIUS, end + 0.45);
+        using var head = Shapes.RoundCorners(Shapes.Polygon(Polar(64, 64, RADIUS - 20, end), Polar(64, 64, RADIUS + 20, end), tip), 3);
+        return Shapes.Union(band, head);
+    }
+
     private static SKPoint Polar(float cx, float cy, float radius, double angle) =>
         new(cx + radius * (float)Math.Cos(angle), cy + radius * (float)Math.Sin(angle));
 }

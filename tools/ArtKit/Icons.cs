@@ -20,6 +20,7 @@ internal static class Icons
             ("ad", Video), ("gift", Gift), ("safe", Safe), ("lock", Lock),
             ("music", ControlIcons.Music), ("sound", ControlIcons.Sound), ("vibration", ControlIcons.Vibration),
             ("share", ControlIcons.Share), ("copy", ControlIcons.Copy), ("spinner", ControlIcons.Spinner),
+            ("reshuffle", ControlIcons.Reshuffle),
         ];
         foreach (var (name, draw) in icons)
         {
