@@ -26,6 +26,8 @@ public static class GameplaySceneBuilder
     public const string DEAL_ORIGIN_OBJECT = "DealOrigin";
     public const string DRAW_BUTTON_OBJECT = "DrawCardButton";
     public const string BACK_TO_DECK_BUTTON_OBJECT = "BackToDeckButton";
+    public const string BACK_ICON_SPRITE = "Icons/reshuffle";
+    private const float BACK_ICON_SIZE = 150f;
     public const string COUNTER_OBJECT = "DeckCardNumber";
 
     private static readonly Color Background = Color.FromBytes(0x2F, 0x6E, 0x4F);
@@ -54,6 +56,12 @@ public static class GameplaySceneBuilder
         var stockArea = slots.Stock.Rect;
         var drawButton = TransparentButton(DRAW_BUTTON_OBJECT, board, stockArea.AnchoredPosition);
         var backButton = TransparentButton(BACK_TO_DECK_BUTTON_OBJECT, board, stockArea.AnchoredPosition);
+        // Shown only while the stock is empty, so the empty place says what a click does.
+        var backIcon = LayoutRect.CreateAt("Icon", backButton.SceneObject, Vector2.Zero, new Vector2(BACK_ICON_SIZE, BACK_ICON_SIZE));
+        var backImage = backIcon.SceneObject.AddComponent<Image>();
+        backImage.Sprite = SpriteLibrary.Default.Get(BACK_ICON_SPRITE);
+        backImage.PreserveAspect = true;
+        backImage.HitTestTarget = false;
         var counterRect = LayoutRect.CreateAt(COUNTER_OBJECT, board, stockArea.AnchoredPosition + new Vector2(0f, SlotParts.CARD_SIZE.Y * 0.5f + 40f), new Vector2(200f, 70f));
         var counter = counterRect.SceneObject.AddComponent<Label>();
         counter.FontSize = 48f;
