@@ -164,17 +164,33 @@ public sealed class TextLayout
         return best;
     }
 
+    /// <summary>
+    /// The size fits when its lines are no taller than the box and, wrapped, no word is wider than the box: a size
+    /// that fits only by cutting a word across two lines is too big.
+    /// </summary>
     private bool Fits(float size)
     {
-        Fill(size);
+        var plain = Fill(size);
         _block.MaxWidth = Style.Wrap ? BoxWidth : null;
         _block.RenderWidth = BoxWidth;
         _block.MaxHeight = null;
         _block.MaxLines = null;
         _block.EllipsisEnabled = false;
         _block.Layout();
-        return _block.MeasuredHeight <= BoxHeight + FIT_TOLERANCE
-            && (Style.Wrap || _block.MeasuredWidth <= BoxWidth + FIT_TOLERANCE);
+        if (_block.MeasuredHeight > BoxHeight + FIT_TOLERANCE)
+        {
+            return false;
+        }
+        return Style.Wrap ? WidestWord(plain) <= BoxWidth + FIT_TOLERANCE : _block.MeasuredWidth <= BoxWidth + FIT_TOLERANCE;
+    }
+
+    // Every space becomes a line break, so the widest line is the widest word.
+    private float WidestWord(string plain)
+    {
+        var words = new TextBlock { FontMapper = FontMapper.Instance, BaseDirection = _block.BaseDirection };
+        AddSpans(words, plain.Replace(' ', '\n'));
+        words.Layout();
+        return words.MeasuredWidth;
     }
 
     private string Fill(float size)
@@ -195,9 +211,15 @@ public sealed class TextLayout
             }
         }
 
+        AddSpans(_block, plain);
+        return plain;
+    }
+
+    private void AddSpans(TextBlock block, string plain)
+    {
         foreach (var span in _spans)
         {
-            _block.AddText(plain.AsSpan(span.Start, span.Length), new Style
+            block.AddText(plain.AsSpan(span.Start, span.Length), new Style
             {
                 FontFamily = "Vazirmatn",
                 FontSize = span.FontSize,
@@ -206,7 +228,6 @@ public sealed class TextLayout
                 LineHeight = Style.LineSpacing,
             });
         }
-        return plain;
     }
 
     private void LayOut()

@@ -78,6 +78,19 @@ public sealed class TextFitTests
         }
     }
 
+    [Theory]
+    [InlineData("one word, tall box: no cut inside the word", "میوه‌ها", 84f, 300f, 1)]
+    [InlineData("two words: a line each, neither cut", "وسایل نقلیه", 84f, 300f, 2)]
+    public void WrappedBestFitShrinksRatherThanCutAWord(string name, string text, float width, float height, int lines)
+    {
+        var style = new TextStyleOptions { BestFit = true, BestFitMinSize = 14, BestFitMaxSize = 30 };
+
+        var layout = new TextLayout(text, style, width, height);
+
+        Assert.True(lines == layout.LineCount, name);
+        Assert.True(layout.MeasuredWidth <= width, name);
+    }
+
     [Fact]
     public void BestFitWithoutWrapFitsTheWidth()
     {
