@@ -52,8 +52,9 @@ public abstract partial class Card : IBeginDragHandler, IDragHandler, IEndDragHa
         if (slot is NormalCardSlot column && this is not JokerCard)
         {
             group = GetVisibleCardsUntilJoker(column);
-            // A covered card has no group: lifting nothing would still charge a move on release.
-            if (group.Count == 0)
+            // A covered card has no group, and one under a joker is outside the group it would lift: either way
+            // the release would charge a move for cards the player did not take.
+            if (!group.Contains(this))
             {
                 eventData.CancelDrag();
                 return;
@@ -94,10 +95,22 @@ public abstract partial class Card : IBeginDragHandler, IDragHandler, IEndDragHa
     public void OnEndDrag(PointerEventData eventData)
     {
         // Joker selection mode switched on mid-drag: no drop, but the cards still go home and the board unlocks.
-        if (!GameService.IsJockerSelectionMode)
+        // A failing drop does too, or the board would stay locked with the cards in the picker.
+        try
         {
-            HandleDrop(OldSlot);
+            if (!GameService.IsJockerSelectionMode)
+            {
+                HandleDrop(OldSlot);
+            }
         }
+        finally
+        {
+            FinishDrag();
+        }
+    }
+
+    private void FinishDrag()
+    {
         if (_canvasGroup != null && CurrentSlot is not CategoryCompleteSlot)
         {
             // A card the drop put in a completion pile stays off: dragged out, it would leave the count behind.
@@ -291,11 +304,12 @@ public abstract partial class Card : IBeginDragHandler, IDragHandler, IEndDragHa
     }
 
     /// <summary>Whether a drag may start: never in joker selection mode.</summary>
-    protected virtual bool CanBeginDrag() => !GameService.IsJockerSelectionMode;
+    // A joker that is breaking is on its way to the done slot.
+    protected virtual bool CanBeginDrag() => !GameService.IsJockerSelectionMode && this is not JokerCard { IsBreakPending: true };
 
     private bool PassesOver(Card candidate, LayoutRect probe)
     {
-        if (candidate == this || candidate._frontCardImage is not { HitTestTarget: true })
+        if (candidate == this || candidate._frontCardImage is not { HitTestTarget: true } || candidate is JokerCard { IsBreakPending: true })
         {
             return true;
         }

@@ -46,8 +46,8 @@ public sealed class CardPicker : Behaviour, IInitializable
     /// <summary>The carried cards, lowest first.</summary>
     public IReadOnlyList<Card> Cards => _cards;
 
-    /// <summary>Cards are being carried: their slots and faces are not settled until the drag ends.</summary>
-    public bool IsCarrying => _cards.Count > 0;
+    /// <summary>Cards are being carried: their slots and faces are not settled until the drag ends. Ghosts of a hint preview are not.</summary>
+    public bool IsCarrying => _cards.Count > 0 && _previewCards.Count == 0;
 
     /// <summary>Raised once a carry has ended and the picker holds nothing.</summary>
     public event Action? DragEnded;

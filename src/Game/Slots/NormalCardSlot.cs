@@ -178,8 +178,9 @@ public sealed class NormalCardSlot : Slot, IPointerClickHandler, IChildrenChange
         _verticalCardSpacing?.UpdateUI(_slotCapacity, Cards);
     }
 
-    // The top card takes hits, and so does every face-up card of its category, which a drag lifts with it. A card
-    // still turning up counts as up: the rule is applied when the deal ends, while the last cards turn over.
+    // The top card takes hits, and so does every face-up card of its category above the first joker from the top:
+    // the cards a drag lifts with it. A card still turning up counts as up: the rule is applied when the deal ends,
+    // while the last cards turn over.
     private void ApplyHitTestRule()
     {
         if (Cards.Count == 0)
@@ -187,10 +188,12 @@ public sealed class NormalCardSlot : Slot, IPointerClickHandler, IChildrenChange
             return;
         }
         var top = Cards[^1];
+        var underJoker = false;
         for (var i = Cards.Count - 1; i >= 0; i--)
         {
             var card = Cards[i];
-            card.SetRaycast(card == top || (card.Category == top.Category && (!card.IsHidden || card.IsTurningUp)));
+            card.SetRaycast(card == top || (!underJoker && card.Category == top.Category && (!card.IsHidden || card.IsTurningUp)));
+            underJoker |= card is JokerCard;
         }
     }
 

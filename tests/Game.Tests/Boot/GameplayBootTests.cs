@@ -267,6 +267,8 @@ public sealed class GameplayBootTests : IDisposable
         Assert.Same(record, Game.LoadCards());
 
         Assert.True(_stage.Host.StepUntil(() => !Board.IsDealing, 200));
+        Assert.Same(record, Game.LoadCards());
+        _stage.Host.StepSeconds(CardManager.SAVE_DELAY + 0.02);
         var saved = Game.LoadCards()!;
         Assert.NotSame(record, saved);
         foreach (var column in Board.SlotManager!.ActiveNormalSlots)
@@ -277,6 +279,21 @@ public sealed class GameplayBootTests : IDisposable
                 Assert.Equal((column.SlotID, card.SceneObject.SiblingIndex, card.IsHidden), (data.SlotID, data.SiblingIndex, data.IsHidden));
             }
         }
+    }
+
+    [Fact]
+    public void A_save_as_the_deal_ends_records_the_tops_still_turning_over_as_face_up()
+    {
+        BootToGameplay();
+        Assert.True(_stage.Host.StepUntil(() => Board.IsDealing, 2_000));
+        Assert.True(_stage.Host.StepUntil(() => !Board.IsDealing, 200));
+        var turning = Board.SlotManager!.ActiveNormalSlots.ConvertAll(column => column.GetLastCard()).FindAll(top => top is { IsTurningUp: true });
+        Assert.NotEmpty(turning);
+
+        Board.SaveGame();
+
+        var saved = Game.LoadCards()!;
+        Assert.All(turning, top => Assert.False(saved.Cards.Find(c => c.CardName == top!.SceneObject.Name)!.IsHidden));
     }
 
     [Fact]
@@ -299,6 +316,7 @@ public sealed class GameplayBootTests : IDisposable
         InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Up, from + new Vector2(0f, 60f)));
         _stage.Host.Step();
         Assert.False(Board.CardPicker.IsCarrying);
+        _stage.Host.StepSeconds(CardManager.SAVE_DELAY + 0.02);
         var saved = Game.LoadCards()!;
         Assert.NotSame(record, saved);
         var data = saved.Cards.Find(c => c.CardName == "Card_11")!;

@@ -57,6 +57,60 @@ public sealed class DragLifecycleTests
     }
 
     [Fact]
+    public void ACardOfTheTopsCategoryUnderAJokerTakesNoHitsAndLiftsNothing()
+    {
+        using var board = BoardBuilder.WithColumn("A3").WithColumn("A1", "J", "A2").WithMoves(5).Build();
+        var recorder = board.ForDragging();
+        board.Step(0.5f);
+
+        Assert.False(board.Card("A1").BlocksHitTests);
+        Assert.True(board.Card("A2").BlocksHitTests);
+        Assert.False(board.Lift("A1"));
+        Assert.Empty(board.Picker.Cards);
+        Assert.Empty(recorder.Locks);
+        Assert.Equal(["A1", "J", "A2"], board.ColumnText(1));
+        Assert.Equal(5, board.GameService.PlayerMoves);
+    }
+
+    [Fact]
+    public void AJokerThatIsBreakingIsNeitherLiftedNorDroppedOnAndReachesTheDoneSlot()
+    {
+        using var board = BoardBuilder.WithColumn("A1", "J", "B1").WithColumn("B2").WithColumn("C1").WithMoves(5).Build();
+        board.ForDragging();
+        var joker = board.Card<JokerCard>("J");
+        board.Drop("B1", board.Card("B2"));
+        board.Step(0.05f);
+        Assert.True(joker.IsBreakPending);
+
+        Assert.False(board.Lift("J"));
+        Assert.True(board.Lift("C1"));
+        board.ReleaseAt("C1", BoardBuilderDrag.Centre(joker.Rect));
+        board.Step(0.5f);
+
+        Assert.Equal("DoneSlot", joker.CurrentSlot?.SlotID);
+        Assert.Equal(["C1"], board.ColumnText(2));
+        Assert.Equal(["A1"], board.ColumnText(0));
+        Assert.Equal(4, board.GameService.PlayerMoves);
+    }
+
+    [Fact]
+    public void ADropThatFailsMidwayStillHandsTheCardsBackEndsTheDragAndUnlocks()
+    {
+        using var board = BoardBuilder.WithColumn("A1").WithColumn("B1").WithMoves(5).Build();
+        var recorder = board.ForDragging();
+        recorder.FailVibrations = true;
+        Assert.True(board.Lift("A1"));
+
+        Assert.Throws<InvalidOperationException>(() => board.ReleaseAt("A1", BoardBuilderDrag.Centre(board.Card("B1").Rect)));
+
+        Assert.Equal(1, recorder.Vibrations);
+        Assert.Equal([true, false], recorder.Locks);
+        Assert.False(board.Picker.IsCarrying);
+        Assert.Equal(["A1"], board.ColumnText(0));
+        Assert.Equal(5, board.GameService.PlayerMoves);
+    }
+
+    [Fact]
     public void ACardLiftedFromTheDrawnPileMidFlipLandsFaceUpOnItsAnchorBeforeItIsCarried()
     {
         using var board = BoardBuilder.WithColumn("A1").WithDeck("B1").WithStock("A2").WithMoves(5).Build();

@@ -137,6 +137,38 @@ public sealed class CardManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_save_due_during_a_drop_onto_a_leader_is_not_written_before_the_move_is_charged()
+    {
+        var (board, manager) = Wired(BoardBuilder.WithColumn("B1*", "A1").WithColumn("A2").WithCategorySlot("[A]").WithMoves(5));
+        board.ForDragging();
+        board.Step(0.5f);
+        Assert.True(board.Lift("A1"));
+        manager.SaveGame();
+        var before = board.GameService.LoadCards();
+
+        // The drag ends inside the completion, before the move is charged: nothing may be written then.
+        board.ReleaseAt("A1", BoardBuilderDrag.Centre(board.Leader("A").Rect));
+        Assert.Same(before, board.GameService.LoadCards());
+        Assert.Equal(4, board.GameService.PlayerMoves);
+    }
+
+    [Fact]
+    public void A_hint_preview_is_no_carry_a_save_during_it_is_written()
+    {
+        var (board, manager) = Wired(BoardBuilder.WithColumn("A1").WithColumn("A2").WithMoves(5));
+        board.ForDragging();
+        board.Step(0.5f);
+        var before = board.GameService.LoadCards();
+        board.Picker.MoveToSlot([board.Card("A1")], board.Card("A1").Rect, board.Column(1), null, 2f, "");
+        Assert.False(board.Picker.IsCarrying);
+
+        manager.SaveGame();
+
+        Assert.NotSame(before, board.GameService.LoadCards());
+        board.Picker.StopHintPreview();
+    }
+
+    [Fact]
     public void A_draw_from_an_empty_stock_spends_no_move_and_the_back_button_shows_only_while_the_stock_is_empty()
     {
         var (board, manager) = Wired(BoardBuilder.WithColumn("A1").WithStock("B1").WithMoves(10));

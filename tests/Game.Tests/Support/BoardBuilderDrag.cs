@@ -57,9 +57,19 @@ public sealed class DragRecorder : IVibrationService
 
     public int Picks { get; set; }
 
+    /// <summary>A vibration that fails, as a faulty service inside a drop would.</summary>
+    public bool FailVibrations { get; set; }
+
     public bool VibrationEnableState => true;
 
-    public void PlayVibrate() => Vibrations++;
+    public void PlayVibrate()
+    {
+        Vibrations++;
+        if (FailVibrations)
+        {
+            throw new InvalidOperationException("vibration failed");
+        }
+    }
 
     public void Cancel()
     {

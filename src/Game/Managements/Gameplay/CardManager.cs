@@ -471,11 +471,13 @@ public sealed partial class CardManager : Behaviour
         _taskRunner?.StartDelayTask(SAVE_DELAY, _saveGame);
     }
 
+    // The usual delay, not at once: a drag can end inside a move's commands, before the move is charged.
     private void RunDueSave()
     {
         if (_isSaveDue && !_isDealing)
         {
-            SaveGame();
+            _isSaveDue = false;
+            ScheduleSave();
         }
     }
 

@@ -43,7 +43,8 @@ public sealed partial class CardManager
             {
                 CardName = card.SceneObject.Name,
                 SiblingIndex = card.SceneObject.SiblingIndex,
-                IsHidden = card.IsHidden,
+                // Turning over now, face up a moment later: the deal's last cards are saved as they will lie.
+                IsHidden = card.IsHidden && !card.IsTurningUp,
                 IsActive = card.SceneObject.ActiveSelf,
                 IsComplete = card.IsComplete,
                 SlotID = card.CurrentSlot?.SlotID ?? "",
