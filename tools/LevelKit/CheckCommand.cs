@@ -15,7 +15,8 @@ public static class CheckCommand
 {
     public const int DEFAULT_SEEDS = 20;
 
-    public static int Run(string assets, int seeds, int nodeCap, TextWriter output)
+    /// <summary>Checks every level, or only those in <paramref name="only"/> when it is given (the count and files are checked either way).</summary>
+    public static int Run(string assets, int seeds, int nodeCap, TextWriter output, ISet<int>? only = null)
     {
         // The dealers' reports would drown the figures; their warnings are counted as fallbacks instead.
         Engine.Platform.Log.ConsoleLevel = Engine.Platform.ELogLevel.Error;
@@ -34,6 +35,10 @@ public static class CheckCommand
         var total = Stopwatch.StartNew();
         for (var n = 1; n <= files; n++)
         {
+            if (only != null && !only.Contains(n))
+            {
+                continue;
+            }
             var watch = Stopwatch.StartNew();
             var level = GeneratedLevelData.Load(n);
             if (level == null)
@@ -57,7 +62,7 @@ public static class CheckCommand
             output.WriteLine(error);
         }
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} levels, {1} seeds each, node cap {2}: {3} failures, {4:F1} s",
-            files, seeds, nodeCap, errors.Count, total.Elapsed.TotalSeconds));
+            only == null ? files : only.Count, seeds, nodeCap, errors.Count, total.Elapsed.TotalSeconds));
         return errors.Count == 0 ? 0 : 1;
     }
 

@@ -8,21 +8,50 @@ namespace LevelKit.Solver;
 /// </summary>
 public static class Moves
 {
-    private const int FROM_DRAWN = -1;
+    private const int FROM_DRAWN = Move.FROM_DRAWN;
+    private const int ANY_TARGET = -1;
 
-    public static void Expand(BoardState state, Rules rules, List<BoardState> next)
+    /// <summary>
+    /// The boards one move away, each with its move. A column run whose leader lies on a slot goes to the pile as the
+    /// only move: whatever a line does with the run, the same line without it does no worse, and the return of the
+    /// drawn pile is untouched. <paramref name="greedy"/> treats the drawn pile's top card alike, which is not sound
+    /// (fewer cards on the pile shuffle back in another order), so a search using it cannot claim a loss.
+    /// </summary>
+    public static void Expand(BoardState state, Rules rules, bool greedy, List<BoardState> next, List<Move> moves)
     {
         next.Clear();
+        moves.Clear();
+        for (var from = 0; from < state.Columns.Length; from++)
+        {
+            if (state.Columns[from].Count > 0 && PileSlot(state, rules, state.Columns[from][^1]) is var slot and >= 0)
+            {
+                Drags(state, rules, from, slot, next, moves);
+                return;
+            }
+        }
+        if (greedy && state.Drawn.Count > 0 && PileSlot(state, rules, state.Drawn[^1]) is var pile and >= 0)
+        {
+            Drags(state, rules, FROM_DRAWN, pile, next, moves);
+            return;
+        }
+        All(state, rules, next, moves);
+    }
+
+    /// <summary>Every move open on the board, none left out.</summary>
+    public static void All(BoardState state, Rules rules, List<BoardState> next, List<Move> moves)
+    {
+        next.Clear();
+        moves.Clear();
         for (var from = 0; from < state.Columns.Length; from++)
         {
             if (state.Columns[from].Count > 0)
             {
-                Drags(state, rules, from, next);
+                Drags(state, rules, from, ANY_TARGET, next, moves);
             }
         }
         if (state.Drawn.Count > 0)
         {
-            Drags(state, rules, FROM_DRAWN, next);
+            Drags(state, rules, FROM_DRAWN, ANY_TARGET, next, moves);
         }
         if (state.Stock.Count > 0)
         {
@@ -30,6 +59,7 @@ public static class Moves
             drawn.Drawn.Add(drawn.Stock[0]);
             drawn.Stock.RemoveAt(0);
             next.Add(drawn);
+            moves.Add(Move.Draw);
         }
         else if (state.Drawn.Count > 0)
         {
@@ -41,7 +71,18 @@ public static class Moves
             }
             returned.Drawn.Clear();
             next.Add(returned);
+            moves.Add(Move.Return);
         }
+    }
+
+    /// <summary>The board after one move of a line; none when the move is not open on it.</summary>
+    public static BoardState? Apply(BoardState state, Rules rules, Move move)
+    {
+        var next = new List<BoardState>();
+        var moves = new List<Move>();
+        All(state, rules, next, moves);
+        var index = moves.IndexOf(move);
+        return index < 0 ? null : next[index];
     }
 
     public static bool IsWon(BoardState state, Rules rules)
@@ -56,11 +97,89 @@ public static class Moves
         return true;
     }
 
-    private static void Drags(BoardState state, Rules rules, int from, List<BoardState> next)
+    /// <summary>
+    /// True when some leaders can never come free. Take a set of categories whose leaders lie covered in columns and
+    /// call a column's blocker its topmost card of those. When every column has a blocker, every blocker is a normal
+    /// card and no two blockers share a category, no blocker ever moves: only a card of its own category could take
+    /// it, and the columns above the other blockers hold none; its pile needs a leader lying under a blocker; and no
+    /// column ever empties. So those leaders stay covered and their categories never complete. The set starts as
+    /// every covered leader's category and drops the categories that break the conditions until it holds or a
+    /// column has no blocker; any such set is a proof.
+    /// </summary>
+    public static bool IsDead(BoardState state, Rules rules)
+    {
+        var buried = 0UL;
+        for (var i = 0; i < state.Columns.Length; i++)
+        {
+            var column = state.Columns[i];
+            for (var k = 0; k < state.FaceDown[i]; k++)
+            {
+                if (rules.IsLeader(column[k]))
+                {
+                    buried |= 1UL << rules.CategoryOf[column[k]];
+                }
+            }
+        }
+        while (buried != 0)
+        {
+            var blockers = 0UL;
+            var dropped = 0UL;
+            for (var i = 0; i < state.Columns.Length; i++)
+            {
+                var column = state.Columns[i];
+                var blocker = -1;
+                for (var k = column.Count - 1; k >= 0 && blocker < 0; k--)
+                {
+                    if ((buried & (1UL << rules.CategoryOf[column[k]])) != 0)
+                    {
+                        blocker = column[k];
+                    }
+                }
+                if (blocker < 0)
+                {
+                    return false;
+                }
+                var bit = 1UL << rules.CategoryOf[blocker];
+                if (rules.IsLeader(blocker) || (blockers & bit) != 0)
+                {
+                    dropped |= bit;
+                }
+                blockers |= bit;
+            }
+            if (dropped == 0)
+            {
+                return true;
+            }
+            buried &= ~dropped;
+        }
+        return false;
+    }
+
+    // The slot of the leader that would take this card into its pile; -1 when none lies on a slot.
+    private static int PileSlot(BoardState state, Rules rules, int card)
+    {
+        if (rules.IsLeader(card))
+        {
+            return -1;
+        }
+        var leader = rules.LeaderOf(rules.CategoryOf[card]);
+        for (var slot = 0; slot < state.Slots.Length; slot++)
+        {
+            if (state.Slots[slot] == leader)
+            {
+                return slot;
+            }
+        }
+        return -1;
+    }
+
+    // Every drop of the run lifted at `from`; only the drop on slot `onlySlot` when that is not ANY_TARGET.
+    private static void Drags(BoardState state, Rules rules, int from, int onlySlot, List<BoardState> next, List<Move> moves)
     {
         var source = from == FROM_DRAWN ? state.Drawn : state.Columns[from];
         var start = from == FROM_DRAWN ? source.Count - 1 : state.FaceDown[from];
-        var category = rules.CategoryOf[source[^1]];
+        var top = source[^1];
+        var category = rules.CategoryOf[top];
         var hasLeader = false;
         for (var i = start; i < source.Count; i++)
         {
@@ -68,7 +187,7 @@ public static class Moves
         }
         var wholeColumn = from != FROM_DRAWN && start == 0;
         var triedEmpty = false;
-        for (var to = 0; to < state.Columns.Length; to++)
+        for (var to = 0; to < state.Columns.Length && onlySlot == ANY_TARGET; to++)
         {
             if (to == from)
             {
@@ -92,11 +211,13 @@ public static class Moves
             var group = Lift(moved, from, start);
             moved.Columns[to].AddRange(group);
             next.Add(moved);
+            moves.Add(new Move(EMoveKind.ToColumn, from, to, top));
         }
         for (var slot = 0; slot < state.Slots.Length; slot++)
         {
             var onSlot = state.Slots[slot];
-            if (hasLeader ? onSlot != BoardState.EMPTY : onSlot != rules.LeaderOf(category))
+            if ((onlySlot != ANY_TARGET && slot != onlySlot)
+                || (hasLeader ? onSlot != BoardState.EMPTY : onSlot != rules.LeaderOf(category)))
             {
                 continue;
             }
@@ -115,8 +236,10 @@ public static class Moves
                 moved.Slots[slot] = BoardState.EMPTY;
             }
             next.Add(moved);
+            moves.Add(new Move(EMoveKind.ToSlot, from, slot, top));
             if (hasLeader)
             {
+                // Free category slots are alike.
                 break;
             }
         }
