@@ -19,7 +19,20 @@ public static class CheckCommand
     public static int Run(string assets, int seeds, int nodeCap, TextWriter output, ISet<int>? only = null)
     {
         // The dealers' reports would drown the figures; their warnings are counted as fallbacks instead.
+        var consoleLevel = Engine.Platform.Log.ConsoleLevel;
         Engine.Platform.Log.ConsoleLevel = Engine.Platform.ELogLevel.Error;
+        try
+        {
+            return Check(assets, seeds, nodeCap, output, only);
+        }
+        finally
+        {
+            Engine.Platform.Log.ConsoleLevel = consoleLevel;
+        }
+    }
+
+    private static int Check(string assets, int seeds, int nodeCap, TextWriter output, ISet<int>? only)
+    {
         var errors = new List<string>();
         var count = GeneratedLevelCountData.Load();
         var files = Directory.GetFiles(Path.Combine(assets, LevelFolder.LEVELS), "Level_*.json").Length;
@@ -102,6 +115,12 @@ public static class CheckCommand
             {
                 case Outcome.Won:
                     found.Add(result.Moves);
+                    // The line is what a replay on the game's board will play: it must win here, move for move.
+                    var boards = Moves.Replay(state, rules, result.Line);
+                    if (result.Line.Count != result.Moves || boards.Count != result.Line.Count + 1 || !Moves.IsWon(boards[^1], rules))
+                    {
+                        errors.Add(string.Format(CultureInfo.InvariantCulture, "Level {0}: seed {1} found a line that does not replay", n, seed));
+                    }
                     break;
                 case Outcome.Lost:
                     lost++;

@@ -85,6 +85,21 @@ public static class Moves
         return index < 0 ? null : next[index];
     }
 
+    /// <summary>The boards a line passes through, the start first; it stops short where a move is not open.</summary>
+    public static List<BoardState> Replay(BoardState start, Rules rules, IReadOnlyList<Move> line)
+    {
+        var boards = new List<BoardState> { start };
+        foreach (var move in line)
+        {
+            if (Apply(boards[^1], rules, move) is not { } next)
+            {
+                break;
+            }
+            boards.Add(next);
+        }
+        return boards;
+    }
+
     public static bool IsWon(BoardState state, Rules rules)
     {
         for (var c = 0; c < rules.Categories; c++)
