@@ -5,9 +5,9 @@ namespace Game.Tests.LevelCheck;
 /// <summary>The search's proof that a board can never be won: leaders that never come free.</summary>
 public sealed class DeadBoardTests
 {
-    // Categories a, b, c of three cards each (ids 0-8), then their leaders A, B, C (ids 9-11).
-    private static readonly int[] _categoryOf = [0, 0, 0, 1, 1, 1, 2, 2, 2, 0, 1, 2];
-    private const int NORMAL_COUNT = 9;
+    // Categories a to d of three cards each (ids 0-11), then their leaders A to D (ids 12-15).
+    private static readonly int[] _categoryOf = [0, 0, 0, 1, 1, 1, 2, 2, 2, 3, 3, 3, 0, 1, 2, 3];
+    private const int NORMAL_COUNT = 12;
 
     [Theory]
     [InlineData("A* b | B* a", true, "each top waits for a leader the other column covers")]
@@ -16,6 +16,8 @@ public sealed class DeadBoardTests
     [InlineData("A* b | B* b", false, "the two b can meet and uncover a leader")]
     [InlineData("B* A | C* c", false, "a leader under the top comes free")]
     [InlineData("A* b | B* a | C", false, "a leader on top can leave for a slot")]
+    [InlineData("A* C* b | D* c* a | B* d* a", true, "either a can take the other, and each way turns up another buried top")]
+    [InlineData("A* b | D* c* a | B* d* a", false, "one way of the merge turns up c, whose leader is free")]
     public void A_board_is_dead_only_when_no_covered_leader_can_ever_come_free(string columns, bool dead, string why)
     {
         var board = Board(columns);
@@ -51,6 +53,6 @@ public sealed class DeadBoardTests
                 stock.Add((byte)id);
             }
         }
-        return new BoardState(columns, faceDown, stock, [], [BoardState.EMPTY, BoardState.EMPTY, BoardState.EMPTY], new int[3]);
+        return new BoardState(columns, faceDown, stock, [], [BoardState.EMPTY, BoardState.EMPTY, BoardState.EMPTY], new int[4]);
     }
 }

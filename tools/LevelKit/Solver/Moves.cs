@@ -114,19 +114,22 @@ public static class Moves
 
     /// <summary>
     /// True when some leaders can never come free. Take a set of categories whose leaders lie covered in columns and
-    /// call a column's blocker its topmost card of those. When every column has a blocker, every blocker is a normal
-    /// card and no two blockers share a category, no blocker ever moves: only a card of its own category could take
-    /// it, and the columns above the other blockers hold none; its pile needs a leader lying under a blocker; and no
-    /// column ever empties. So those leaders stay covered and their categories never complete. The set starts as
-    /// every covered leader's category and drops the categories that break the conditions until it holds or a
-    /// column has no blocker; any such set is a proof.
+    /// call a column's blocker its topmost card of those. While every column has a blocker and every blocker is a
+    /// normal card, a blocker can only move onto another blocker of its category: its pile needs a leader lying
+    /// under a blocker, no column empties, and the columns above the blockers hold no card of those categories. So
+    /// when no two blockers share a category, those leaders stay covered and their categories never complete; when
+    /// some do, the board is dead if it is dead after each way the first such merge could go. The set starts as
+    /// every covered leader's category and drops the categories whose blocker is a leader (it comes free once the
+    /// cards above it leave); any set that holds is a proof.
     /// </summary>
     public static bool IsDead(BoardState state, Rules rules)
     {
         var buried = 0UL;
-        for (var i = 0; i < state.Columns.Length; i++)
+        var columns = new List<byte>[state.Columns.Length];
+        for (var i = 0; i < columns.Length; i++)
         {
             var column = state.Columns[i];
+            columns[i] = column;
             for (var k = 0; k < state.FaceDown[i]; k++)
             {
                 if (rules.IsLeader(column[k]))
@@ -135,39 +138,87 @@ public static class Moves
                 }
             }
         }
+        return buried != 0 && IsDead(columns, state.FaceDown, buried, rules);
+    }
+
+    // The columns are only read: a merge builds new lists for the columns it changes.
+    private static bool IsDead(List<byte>[] columns, int[] faceDown, ulong buried, Rules rules)
+    {
+        var blockers = new int[columns.Length];
         while (buried != 0)
         {
-            var blockers = 0UL;
             var dropped = 0UL;
-            for (var i = 0; i < state.Columns.Length; i++)
+            var seen = 0UL;
+            var shared = false;
+            for (var i = 0; i < columns.Length; i++)
             {
-                var column = state.Columns[i];
-                var blocker = -1;
-                for (var k = column.Count - 1; k >= 0 && blocker < 0; k--)
-                {
-                    if ((buried & (1UL << rules.CategoryOf[column[k]])) != 0)
-                    {
-                        blocker = column[k];
-                    }
-                }
-                if (blocker < 0)
+                blockers[i] = Blocker(columns[i], buried, rules);
+                if (blockers[i] < 0)
                 {
                     return false;
                 }
-                var bit = 1UL << rules.CategoryOf[blocker];
-                if (rules.IsLeader(blocker) || (blockers & bit) != 0)
+                var card = columns[i][blockers[i]];
+                var bit = 1UL << rules.CategoryOf[card];
+                if (rules.IsLeader(card))
                 {
                     dropped |= bit;
                 }
-                blockers |= bit;
+                shared |= (seen & bit) != 0;
+                seen |= bit;
             }
-            if (dropped == 0)
+            if (dropped != 0)
+            {
+                buried &= ~dropped;
+                continue;
+            }
+            if (!shared)
             {
                 return true;
             }
-            buried &= ~dropped;
+            for (var from = 0; from < columns.Length; from++)
+            {
+                for (var to = 0; to < columns.Length; to++)
+                {
+                    if (from != to && rules.CategoryOf[columns[from][blockers[from]]] == rules.CategoryOf[columns[to][blockers[to]]]
+                        && !IsDeadAfterMerge(columns, faceDown, blockers, from, to, buried, rules))
+                    {
+                        return false;
+                    }
+                }
+            }
+            return true;
         }
         return false;
+    }
+
+    // The board once the blocker of `from` (with the face-up cards of its run under it) lies on the blocker of `to`;
+    // the cards above both blockers have left by then, and nothing else under a blocker has changed.
+    private static bool IsDeadAfterMerge(List<byte>[] columns, int[] faceDown, int[] blockers, int from, int to, ulong buried, Rules rules)
+    {
+        var next = (List<byte>[])columns.Clone();
+        var down = (int[])faceDown.Clone();
+        var start = blockers[from] >= faceDown[from] ? faceDown[from] : blockers[from];
+        var source = columns[from];
+        next[from] = source.GetRange(0, start);
+        down[from] = Math.Max(0, start - 1);
+        var target = columns[to].GetRange(0, blockers[to] + 1);
+        target.AddRange(source.GetRange(start, blockers[from] + 1 - start));
+        next[to] = target;
+        down[to] = Math.Min(faceDown[to], blockers[to]);
+        return IsDead(next, down, buried, rules);
+    }
+
+    // The index of the column's topmost card of a buried category; -1 when it holds none.
+    private static int Blocker(List<byte> column, ulong buried, Rules rules)
+    {
+        for (var k = column.Count - 1; k >= 0; k--)
+        {
+            if ((buried & (1UL << rules.CategoryOf[column[k]])) != 0)
+            {
+                return k;
+            }
+        }
+        return -1;
     }
 
     // The slot of the leader that would take this card into its pile; -1 when none lies on a slot.
