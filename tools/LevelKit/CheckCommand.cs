@@ -15,10 +15,24 @@ public static class CheckCommand
 {
     public const int DEFAULT_SEEDS = 20;
 
-    public static int Run(string assets, int seeds, int nodeCap, TextWriter output)
+    /// <summary>Checks every level, or only those in <paramref name="only"/> when it is given (the count and files are checked either way).</summary>
+    public static int Run(string assets, int seeds, int nodeCap, TextWriter output, ISet<int>? only = null)
     {
         // The dealers' reports would drown the figures; their warnings are counted as fallbacks instead.
+        var consoleLevel = Engine.Platform.Log.ConsoleLevel;
         Engine.Platform.Log.ConsoleLevel = Engine.Platform.ELogLevel.Error;
+        try
+        {
+            return Check(assets, seeds, nodeCap, output, only);
+        }
+        finally
+        {
+            Engine.Platform.Log.ConsoleLevel = consoleLevel;
+        }
+    }
+
+    private static int Check(string assets, int seeds, int nodeCap, TextWriter output, ISet<int>? only)
+    {
         var errors = new List<string>();
         var count = GeneratedLevelCountData.Load();
         var files = Directory.GetFiles(Path.Combine(assets, LevelFolder.LEVELS), "Level_*.json").Length;
@@ -34,6 +48,10 @@ public static class CheckCommand
         var total = Stopwatch.StartNew();
         for (var n = 1; n <= files; n++)
         {
+            if (only != null && !only.Contains(n))
+            {
+                continue;
+            }
             var watch = Stopwatch.StartNew();
             var level = GeneratedLevelData.Load(n);
             if (level == null)
@@ -57,7 +75,7 @@ public static class CheckCommand
             output.WriteLine(error);
         }
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} levels, {1} seeds each, node cap {2}: {3} failures, {4:F1} s",
-            files, seeds, nodeCap, errors.Count, total.Elapsed.TotalSeconds));
+            only == null ? files : only.Count, seeds, nodeCap, errors.Count, total.Elapsed.TotalSeconds));
         return errors.Count == 0 ? 0 : 1;
     }
 
@@ -97,6 +115,12 @@ public static class CheckCommand
             {
                 case Outcome.Won:
                     found.Add(result.Moves);
+                    // The line is what a replay on the game's board will play: it must win here, move for move.
+                    var boards = Moves.Replay(state, rules, result.Line);
+                    if (result.Line.Count != result.Moves || boards.Count != result.Line.Count + 1 || !Moves.IsWon(boards[^1], rules))
+                    {
+                        errors.Add(string.Format(CultureInfo.InvariantCulture, "Level {0}: seed {1} found a line that does not replay", n, seed));
+                    }
                     break;
                 case Outcome.Lost:
                     lost++;

@@ -7,7 +7,7 @@ namespace LevelKit;
 
 /// <summary>
 /// dotnet run --project tools/LevelKit -- generate [--count 60] [--assets DIR]
-/// dotnet run --project tools/LevelKit -- check [--seeds 20] [--nodes 200000] [--assets DIR]
+/// dotnet run --project tools/LevelKit -- check [--seeds 20] [--nodes 1000000] [--levels 1,5,47] [--assets DIR]
 /// </summary>
 public static class Program
 {
@@ -17,7 +17,7 @@ public static class Program
     {
         if (args.Length == 0)
         {
-            Console.Error.WriteLine("usage: LevelKit generate|check [--count N] [--seeds N] [--nodes N] [--assets DIR]");
+            Console.Error.WriteLine("usage: LevelKit generate|check [--count N] [--seeds N] [--nodes N] [--levels N,N,...] [--assets DIR]");
             return 2;
         }
         var assets = LevelFolder.FindAssets(Option(args, "--assets"));
@@ -27,7 +27,7 @@ public static class Program
         {
             "generate" => Generate(assets, IntOption(args, "--count", DEFAULT_COUNT)),
             "check" => CheckCommand.Run(assets, IntOption(args, "--seeds", CheckCommand.DEFAULT_SEEDS),
-                IntOption(args, "--nodes", Solver.Search.DEFAULT_NODE_CAP), Console.Out),
+                IntOption(args, "--nodes", Solver.Search.DEFAULT_NODE_CAP), Console.Out, LevelsOption(args)),
             _ => Usage(args[0]),
         };
     }
@@ -65,6 +65,24 @@ public static class Program
             }
         }
         return null;
+    }
+
+    // A comma-separated list of level numbers; none means every level.
+    private static HashSet<int>? LevelsOption(string[] args)
+    {
+        if (Option(args, "--levels") is not { } text)
+        {
+            return null;
+        }
+        var levels = new HashSet<int>();
+        foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out var level) && level > 0)
+            {
+                levels.Add(level);
+            }
+        }
+        return levels;
     }
 
     private static int IntOption(string[] args, string name, int fallback) =>

@@ -35,14 +35,7 @@ public static class HeadlessDeal
             var slots = SlotBoardTemplate.Build(root, SlotBoardTemplate.SLOT_COUNT);
             slots.SlotManager.ActivateCategorySlots(design.SlotNumber);
             var (pool, categoryOf, normalCount) = BuildPool(root, design.Cards ?? []);
-            if (level == 1)
-            {
-                DealLevelOne(slots, pool);
-            }
-            else
-            {
-                DealRandom(level, design, slots, pool);
-            }
+            FreshDeal.Deal(slots.Stock, slots.SlotManager, slots.Deck, pool, level, design);
             var ids = new Dictionary<Card, byte>();
             for (var i = 0; i < pool.Count; i++)
             {
@@ -88,61 +81,6 @@ public static class HeadlessDeal
             categoryOf.Add(c);
         }
         return (pool, [.. categoryOf], entries.Length);
-    }
-
-    private static void DealLevelOne(SlotBoard slots, List<Card> pool)
-    {
-        new ManualCardDistribution(slots.Stock, slots.SlotManager, slots.Deck, pool).DistributeLevel1();
-        // The fixed deal's drawn pile goes under the stock, bottom first.
-        foreach (var card in new List<Card>(slots.Deck.Cards))
-        {
-            slots.Stock.SetParentToSlot(card);
-        }
-        slots.Deck.UpdateSlot();
-    }
-
-    private static void DealRandom(int level, GeneratedLevelDesignData design, SlotBoard slots, List<Card> pool)
-    {
-        var settings = new SpawnRules().GetSettings(level);
-        var columns = new NormalSlotCardsDistributor();
-        columns.Setup(settings);
-        var stock = new DeckCardsDistributorDistributor();
-        stock.Setup(settings);
-        slots.Stock.ShuffleCards();
-        DistributeLog.SetData(level, settings);
-        var working = new List<Card>(pool);
-        columns.FillSlot(working, slots.SlotManager.ActiveNormalSlots, [design.Slot1, design.Slot2, design.Slot3, design.Slot4]);
-        stock.FillSlot(working, slots.Stock);
-        if (level is 2 or 3)
-        {
-            MatchTwoTops(slots, design.SlotNumber);
-        }
-    }
-
-    // Two random columns that hold a card get the two uppermost stock cards of the first category with two there.
-    private static void MatchTwoTops(SlotBoard slots, int slotNumber)
-    {
-        var held = new List<NormalCardSlot>();
-        foreach (var column in RandomOrder.Of(slots.SlotManager.ActiveNormalSlots.GetRange(0, slotNumber)))
-        {
-            if (column.Cards.Count > 0)
-            {
-                held.Add(column);
-            }
-        }
-        var pair = held.Count >= 2 ? slots.Stock.DrawMatchingCategoryCards(2) : [];
-        if (held.Count < 2 || pair.Length < 2)
-        {
-            Log.Warning("[Distributor] No two columns with cards or no pair in the stock; the tops stay unmatched.");
-            return;
-        }
-        for (var i = 0; i < 2; i++)
-        {
-            var top = held[i].GetLastCard()!;
-            slots.Stock.SetParentToSlot(top);
-            held[i].UpdateSlot();
-            held[i].SetParentToSlot(pair[i]);
-        }
     }
 
     private static BoardState Read(SlotBoard slots, int slotNumber, Dictionary<Card, byte> ids, int[] categoryOf, int normalCount)

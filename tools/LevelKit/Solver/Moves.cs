@@ -8,21 +8,50 @@ namespace LevelKit.Solver;
 /// </summary>
 public static class Moves
 {
-    private const int FROM_DRAWN = -1;
+    private const int FROM_DRAWN = Move.FROM_DRAWN;
+    private const int ANY_TARGET = -1;
 
-    public static void Expand(BoardState state, Rules rules, List<BoardState> next)
+    /// <summary>
+    /// The boards one move away, each with its move. A column run whose leader lies on a slot goes to the pile as the
+    /// only move: whatever a line does with the run, the same line without it does no worse, and the return of the
+    /// drawn pile is untouched. <paramref name="greedy"/> treats the drawn pile's top card alike, which is not sound
+    /// (fewer cards on the pile shuffle back in another order), so a search using it cannot claim a loss.
+    /// </summary>
+    public static void Expand(BoardState state, Rules rules, bool greedy, List<BoardState> next, List<Move> moves)
     {
         next.Clear();
+        moves.Clear();
+        for (var from = 0; from < state.Columns.Length; from++)
+        {
+            if (state.Columns[from].Count > 0 && PileSlot(state, rules, state.Columns[from][^1]) is var slot and >= 0)
+            {
+                Drags(state, rules, from, slot, next, moves);
+                return;
+            }
+        }
+        if (greedy && state.Drawn.Count > 0 && PileSlot(state, rules, state.Drawn[^1]) is var pile and >= 0)
+        {
+            Drags(state, rules, FROM_DRAWN, pile, next, moves);
+            return;
+        }
+        All(state, rules, next, moves);
+    }
+
+    /// <summary>Every move open on the board, none left out.</summary>
+    public static void All(BoardState state, Rules rules, List<BoardState> next, List<Move> moves)
+    {
+        next.Clear();
+        moves.Clear();
         for (var from = 0; from < state.Columns.Length; from++)
         {
             if (state.Columns[from].Count > 0)
             {
-                Drags(state, rules, from, next);
+                Drags(state, rules, from, ANY_TARGET, next, moves);
             }
         }
         if (state.Drawn.Count > 0)
         {
-            Drags(state, rules, FROM_DRAWN, next);
+            Drags(state, rules, FROM_DRAWN, ANY_TARGET, next, moves);
         }
         if (state.Stock.Count > 0)
         {
@@ -30,6 +59,7 @@ public static class Moves
             drawn.Drawn.Add(drawn.Stock[0]);
             drawn.Stock.RemoveAt(0);
             next.Add(drawn);
+            moves.Add(Move.Draw);
         }
         else if (state.Drawn.Count > 0)
         {
@@ -41,7 +71,33 @@ public static class Moves
             }
             returned.Drawn.Clear();
             next.Add(returned);
+            moves.Add(Move.Return);
         }
+    }
+
+    /// <summary>The board after one move of a line; none when the move is not open on it.</summary>
+    public static BoardState? Apply(BoardState state, Rules rules, Move move)
+    {
+        var next = new List<BoardState>();
+        var moves = new List<Move>();
+        All(state, rules, next, moves);
+        var index = moves.IndexOf(move);
+        return index < 0 ? null : next[index];
+    }
+
+    /// <summary>The boards a line passes through, the start first; it stops short where a move is not open.</summary>
+    public static List<BoardState> Replay(BoardState start, Rules rules, IReadOnlyList<Move> line)
+    {
+        var boards = new List<BoardState> { start };
+        foreach (var move in line)
+        {
+            if (Apply(boards[^1], rules, move) is not { } next)
+            {
+                break;
+            }
+            boards.Add(next);
+        }
+        return boards;
     }
 
     public static bool IsWon(BoardState state, Rules rules)
@@ -56,11 +112,140 @@ public static class Moves
         return true;
     }
 
-    private static void Drags(BoardState state, Rules rules, int from, List<BoardState> next)
+    /// <summary>
+    /// True when some leaders can never come free. Take a set of categories whose leaders lie covered in columns and
+    /// call a column's blocker its topmost card of those. While every column has a blocker and every blocker is a
+    /// normal card, a blocker can only move onto another blocker of its category: its pile needs a leader lying
+    /// under a blocker, no column empties, and the columns above the blockers hold no card of those categories. So
+    /// when no two blockers share a category, those leaders stay covered and their categories never complete; when
+    /// some do, the board is dead if it is dead after each way the first such merge could go. The set starts as
+    /// every covered leader's category and drops the categories whose blocker is a leader (it comes free once the
+    /// cards above it leave); any set that holds is a proof.
+    /// </summary>
+    public static bool IsDead(BoardState state, Rules rules)
+    {
+        var buried = 0UL;
+        var columns = new List<byte>[state.Columns.Length];
+        for (var i = 0; i < columns.Length; i++)
+        {
+            var column = state.Columns[i];
+            columns[i] = column;
+            for (var k = 0; k < state.FaceDown[i]; k++)
+            {
+                if (rules.IsLeader(column[k]))
+                {
+                    buried |= 1UL << rules.CategoryOf[column[k]];
+                }
+            }
+        }
+        return buried != 0 && IsDead(columns, state.FaceDown, buried, rules);
+    }
+
+    // The columns are only read: a merge builds new lists for the columns it changes.
+    private static bool IsDead(List<byte>[] columns, int[] faceDown, ulong buried, Rules rules)
+    {
+        var blockers = new int[columns.Length];
+        while (buried != 0)
+        {
+            var dropped = 0UL;
+            var seen = 0UL;
+            var shared = false;
+            for (var i = 0; i < columns.Length; i++)
+            {
+                blockers[i] = Blocker(columns[i], buried, rules);
+                if (blockers[i] < 0)
+                {
+                    return false;
+                }
+                var card = columns[i][blockers[i]];
+                var bit = 1UL << rules.CategoryOf[card];
+                if (rules.IsLeader(card))
+                {
+                    dropped |= bit;
+                }
+                shared |= (seen & bit) != 0;
+                seen |= bit;
+            }
+            if (dropped != 0)
+            {
+                buried &= ~dropped;
+                continue;
+            }
+            if (!shared)
+            {
+                return true;
+            }
+            for (var from = 0; from < columns.Length; from++)
+            {
+                for (var to = 0; to < columns.Length; to++)
+                {
+                    if (from != to && rules.CategoryOf[columns[from][blockers[from]]] == rules.CategoryOf[columns[to][blockers[to]]]
+                        && !IsDeadAfterMerge(columns, faceDown, blockers, from, to, buried, rules))
+                    {
+                        return false;
+                    }
+                }
+            }
+            return true;
+        }
+        return false;
+    }
+
+    // The board once the blocker of `from` (with the face-up cards of its run under it) lies on the blocker of `to`;
+    // the cards above both blockers have left by then, and nothing else under a blocker has changed.
+    private static bool IsDeadAfterMerge(List<byte>[] columns, int[] faceDown, int[] blockers, int from, int to, ulong buried, Rules rules)
+    {
+        var next = (List<byte>[])columns.Clone();
+        var down = (int[])faceDown.Clone();
+        var start = blockers[from] >= faceDown[from] ? faceDown[from] : blockers[from];
+        var source = columns[from];
+        next[from] = source.GetRange(0, start);
+        down[from] = Math.Max(0, start - 1);
+        var target = columns[to].GetRange(0, blockers[to] + 1);
+        target.AddRange(source.GetRange(start, blockers[from] + 1 - start));
+        next[to] = target;
+        down[to] = Math.Min(faceDown[to], blockers[to]);
+        return IsDead(next, down, buried, rules);
+    }
+
+    // The index of the column's topmost card of a buried category; -1 when it holds none.
+    private static int Blocker(List<byte> column, ulong buried, Rules rules)
+    {
+        for (var k = column.Count - 1; k >= 0; k--)
+        {
+            if ((buried & (1UL << rules.CategoryOf[column[k]])) != 0)
+            {
+                return k;
+            }
+        }
+        return -1;
+    }
+
+    // The slot of the leader that would take this card into its pile; -1 when none lies on a slot.
+    private static int PileSlot(BoardState state, Rules rules, int card)
+    {
+        if (rules.IsLeader(card))
+        {
+            return -1;
+        }
+        var leader = rules.LeaderOf(rules.CategoryOf[card]);
+        for (var slot = 0; slot < state.Slots.Length; slot++)
+        {
+            if (state.Slots[slot] == leader)
+            {
+                return slot;
+            }
+        }
+        return -1;
+    }
+
+    // Every drop of the run lifted at `from`; only the drop on slot `onlySlot` when that is not ANY_TARGET.
+    private static void Drags(BoardState state, Rules rules, int from, int onlySlot, List<BoardState> next, List<Move> moves)
     {
         var source = from == FROM_DRAWN ? state.Drawn : state.Columns[from];
         var start = from == FROM_DRAWN ? source.Count - 1 : state.FaceDown[from];
-        var category = rules.CategoryOf[source[^1]];
+        var top = source[^1];
+        var category = rules.CategoryOf[top];
         var hasLeader = false;
         for (var i = start; i < source.Count; i++)
         {
@@ -68,7 +253,7 @@ public static class Moves
         }
         var wholeColumn = from != FROM_DRAWN && start == 0;
         var triedEmpty = false;
-        for (var to = 0; to < state.Columns.Length; to++)
+        for (var to = 0; to < state.Columns.Length && onlySlot == ANY_TARGET; to++)
         {
             if (to == from)
             {
@@ -92,11 +277,13 @@ public static class Moves
             var group = Lift(moved, from, start);
             moved.Columns[to].AddRange(group);
             next.Add(moved);
+            moves.Add(new Move(EMoveKind.ToColumn, from, to, top));
         }
         for (var slot = 0; slot < state.Slots.Length; slot++)
         {
             var onSlot = state.Slots[slot];
-            if (hasLeader ? onSlot != BoardState.EMPTY : onSlot != rules.LeaderOf(category))
+            if ((onlySlot != ANY_TARGET && slot != onlySlot)
+                || (hasLeader ? onSlot != BoardState.EMPTY : onSlot != rules.LeaderOf(category)))
             {
                 continue;
             }
@@ -115,8 +302,10 @@ public static class Moves
                 moved.Slots[slot] = BoardState.EMPTY;
             }
             next.Add(moved);
+            moves.Add(new Move(EMoveKind.ToSlot, from, slot, top));
             if (hasLeader)
             {
+                // Free category slots are alike.
                 break;
             }
         }

@@ -27,6 +27,12 @@ public sealed class Rules
 
     public int[] Required { get; }
 
+    /// <summary>
+    /// The seed of every return: the game shuffles the whole stock with its random source, and the stock is empty at
+    /// a return, so a replay that re-seeds the source with this on <c>OnCardsBackToDeckStarted</c> gets the same order.
+    /// </summary>
+    public int ShuffleSeed => _shuffleSeed;
+
     public bool IsLeader(int id) => id >= NormalCount;
 
     public int LeaderOf(int category) => NormalCount + category;

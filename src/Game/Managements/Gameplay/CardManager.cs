@@ -254,27 +254,9 @@ public sealed partial class CardManager : Behaviour
         BuildCards();
         var game = Game;
         _gameAnalyticService?.CustomEvent("level_start", game.CurrentLevelId);
-        if (game.CurrentLevel == 1)
+        if (_slotManager != null)
         {
-            new ManualCardDistribution(AllCardsSlot, _slotManager!, DeckSlot, _generatedCards).DistributeLevel1();
-            DeckSlot.UpdateSlot();
-            var drawn = new List<Card>(DeckSlot.Cards);
-            DeckSlot.Cards.Clear();
-            foreach (var card in drawn)
-            {
-                AllCardsSlot.SetParentToSlot(card);
-            }
-            DeckSlot.UpdateSlot();
-            AllCardsSlot.UpdateSlot();
-        }
-        else
-        {
-            AllCardsSlot.ShuffleCards();
-            Distribute(game.CurrentLevel);
-        }
-        if (game.CurrentLevel is 2 or 3)
-        {
-            EnsureTwoMatchingTopCards();
+            FreshDeal.Deal(AllCardsSlot, _slotManager, DeckSlot, _generatedCards, game.CurrentLevel, _levelData?.GetCurrentDesign(DesignIndex));
         }
         game.CompleteNumber = 0;
         game.ClearCommands();
@@ -286,74 +268,13 @@ public sealed partial class CardManager : Behaviour
         game.ShouldResetLevel = false;
     }
 
-    private void Distribute(int level)
-    {
-        var settings = new SpawnRules().GetSettings(level);
-        var columns = new NormalSlotCardsDistributor();
-        columns.Setup(settings);
-        var stock = new DeckCardsDistributorDistributor();
-        stock.Setup(settings);
-        var design = _levelData?.GetCurrentDesign(DesignIndex);
-        if (design == null || _slotManager == null)
-        {
-            return;
-        }
-        var counts = new[] { design.Value.Slot1, design.Value.Slot2, design.Value.Slot3, design.Value.Slot4 };
-        DistributeLog.SetData(level, settings);
-        var working = new List<Card>(_generatedCards);
-        columns.FillSlot(working, _slotManager.ActiveNormalSlots, counts);
-        stock.FillSlot(working, AllCardsSlot);
-        DistributeLog.Print();
-        _slotManager.UpdateCardVisibility();
-    }
-
     /// <summary>Puts two cards of one category on two random columns that hold a card, their tops going under the stock.</summary>
     public void EnsureTwoMatchingTopCards()
     {
-        if (_slotManager == null)
+        if (_slotManager != null)
         {
-            return;
+            FreshDeal.MatchTwoTops(AllCardsSlot, _slotManager);
         }
-        var filled = new List<NormalCardSlot>();
-        foreach (var column in _slotManager.ActiveNormalSlots)
-        {
-            if (column.Cards.Count > 0)
-            {
-                filled.Add(column);
-            }
-        }
-        var pair = filled.Count >= 2 ? AllCardsSlot.DrawMatchingCategoryCards(2) : [];
-        if (pair.Length < 2)
-        {
-            Log.Warning("[CardManager] No matching pair on the columns: two filled columns and two stock cards of one category are needed.");
-            foreach (var card in pair)
-            {
-                AllCardsSlot.SetParentToSlot(card);
-            }
-            return;
-        }
-        var keys = new float[filled.Count];
-        for (var i = 0; i < keys.Length; i++)
-        {
-            keys[i] = RandomSource.Value;
-        }
-        var order = new int[filled.Count];
-        for (var i = 0; i < order.Length; i++)
-        {
-            order[i] = i;
-        }
-        Array.Sort(keys, order);
-        for (var i = 0; i < 2; i++)
-        {
-            var column = filled[order[i]];
-            var top = column.GetLastCard()!;
-            column.Cards.Remove(top);
-            AllCardsSlot.SetParentToSlot(top);
-            column.SetParentToSlot(pair[i]);
-            column.UpdateSlot();
-            column.UpdateCardVisibility();
-        }
-        AllCardsSlot.UpdateSlot();
     }
 
     public void DrawCard()
