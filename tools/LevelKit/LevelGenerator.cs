@@ -107,7 +107,9 @@ public static class LevelGenerator
 
         var poolSize = entries.Count + chosen.Count;
         var counts = new int[4];
-        var depth = 2 + (level - 2) / 15;
+        // Columns stay at most three or four deep: deeper ones bury so many leaders under the tops that some deals
+        // can never free one.
+        var depth = 2 + Math.Min((level - 2) / 15, 1);
         var sum = 0;
         for (var i = 0; i < columns; i++)
         {
