@@ -1,4 +1,6 @@
+using System.Globalization;
 using Cards;
+using Engine.Core;
 using Engine.Platform;
 using Services.Data.Level;
 using Slots;
@@ -8,7 +10,7 @@ namespace Distributor;
 /// <summary>
 /// A level dealt anew from its pool (normal cards in design order, then one leader per category): level 1 by its
 /// fixed layout, its drawn pile then going under the stock; later levels shuffled and dealt by the spawn rules into
-/// the columns and the stock; levels 2 and 3 then get a matching pair on two column tops. The board and the level
+/// the columns and the stock; levels 2 and 3 then get a matching pair on two column tops. A deal that can never be won is dealt again. The board and the level
 /// tool both deal here, so one seed of the random source gives one board in both.
 /// </summary>
 public static class FreshDeal
@@ -23,16 +25,45 @@ public static class FreshDeal
         if (level == 1)
         {
             DealLevelOne(stock, slotManager, deck, pool);
+            return;
         }
-        else
+        var home = pool.Count > 0 ? pool[0].SceneObject.Parent : null;
+        for (var deal = 1; ; deal++)
         {
             stock.ShuffleCards();
             Distribute(stock, slotManager, pool, level, design);
+            if (level is 2 or 3)
+            {
+                MatchTwoTops(stock, slotManager);
+            }
+            if (deal == MAX_DEALS || !DeadDeal.IsDead(slotManager, pool))
+            {
+                return;
+            }
+            // Random deals now and then bury leaders under tops that can never move: nobody could win those.
+            Log.Warning(string.Format(CultureInfo.InvariantCulture,
+                "[Distributor] Deal {0} of level {1} can never free its covered leaders; dealing again.", deal, level));
+            TakeBack(stock, slotManager, pool, home);
         }
-        if (level is 2 or 3)
+    }
+
+    /// <summary>Deals a board again at most this often before keeping what it has.</summary>
+    public const int MAX_DEALS = 10;
+
+    // Every pool card off the board and back where the cards were built, as before the first deal.
+    private static void TakeBack(AllCardsSlot stock, SlotManager slotManager, List<Card> pool, SceneObject? home)
+    {
+        stock.Cards.Clear();
+        foreach (var card in pool)
         {
-            MatchTwoTops(stock, slotManager);
+            card.SceneObject.SetParent(home, worldPositionStays: false);
+            card.CurrentSlot = null;
         }
+        foreach (var column in slotManager.ActiveNormalSlots)
+        {
+            column.UpdateSlot();
+        }
+        stock.UpdateSlot();
     }
 
     private static void DealLevelOne(AllCardsSlot stock, SlotManager slotManager, DeckSlot deck, List<Card> pool)

@@ -20,3 +20,22 @@ public sealed class LevelCheckRunTests
         Assert.Contains(": 0 failures", report);
     }
 }
+
+/// <summary>Fresh deals that nobody could win are dealt again.</summary>
+public sealed class DeadDealRedealTests
+{
+    [Fact]
+    public void A_deal_that_buries_its_leaders_for_good_is_dealt_again_with_a_warning_and_every_card_once()
+    {
+        // Seed 1 of level 37 first deals four tops whose leaders the other columns cover.
+        var design = global::Services.Data.Level.GeneratedLevelData.Load(37)!.GetCurrentDesign(0)!.Value;
+
+        var (state, rules, warnings) = HeadlessDeal.Deal(37, design, 1);
+
+        Assert.Equal(1, warnings);
+        Assert.False(Moves.IsDead(state, rules));
+        var placed = state.Stock.Count + state.Drawn.Count + state.Columns.Sum(column => column.Count);
+        Assert.Equal(rules.CategoryOf.Length, placed);
+        Assert.Equal(rules.CategoryOf.Length, state.Stock.Concat(state.Columns.SelectMany(column => column)).Distinct().Count());
+    }
+}

@@ -51,7 +51,7 @@ public sealed class LineReplayTests : IDisposable
     [InlineData(1, 1, false)]
     [InlineData(2, 1, false)]
     [InlineData(10, 1, false)] // five categories
-    [InlineData(51, 3, true)] // nine categories, and the line returns the drawn pile
+    [InlineData(52, 1, true)] // nine categories, and the line returns the drawn pile
     public void A_found_line_wins_on_the_real_board_in_the_moves_the_tool_counted(int level, int seed, bool returns)
     {
         var design = GeneratedLevelData.Load(level)!.GetCurrentDesign(0)!.Value;
