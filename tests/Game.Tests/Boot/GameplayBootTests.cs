@@ -165,15 +165,22 @@ public sealed class GameplayBootTests : IDisposable
         Assert.All(Board.SlotManager.ActiveCategorySlots, slot => Assert.True(slot.IsSlotEmpty));
     }
 
-    [Fact]
-    public void A_level_left_after_a_move_and_a_draw_comes_back_as_it_was_on_the_next_start()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_level_left_after_a_move_and_a_draw_comes_back_as_it_was_on_the_next_start(int seed)
     {
+        // Seeded, so the deal and the pair on it are the same every run.
+        RandomSource.Provider = new LevelKit.Solver.SeededRandomProvider(seed);
         PlayLevel2();
         var moves = Game.PlayerMoves;
         // The deal shows a pair on two columns: one goes onto the other.
         var tops = Board.SlotManager!.ActiveNormalSlots.ConvertAll(column => column.GetLastCard()).FindAll(card => card != null);
-        var pair = tops.Find(card => tops.Exists(other => other != card && other!.Category == card!.Category))!;
-        var partner = tops.Find(other => other != pair && other!.Category == pair.Category)!;
+        // A leader may be one of the pair: it goes onto the normal card, never the other way round.
+        var partner = tops.Find(card => card is not CategoryCard && tops.Exists(other => other != card && other!.Category == card!.Category))!;
+        var pair = tops.Find(other => other != partner && other!.Category == partner.Category)!;
         Drag(pair, TestBoard.ScreenPoint(partner.Rect, partner.Rect.Rect.Center));
         _stage.Host.StepSeconds(1);
         Assert.Same(partner.CurrentSlot, pair.CurrentSlot);
