@@ -449,19 +449,25 @@ public sealed partial class CardManager : Behaviour
         }
         _generatedCards.Clear();
         AllCardsSlot.DestroyCards();
-        if (_slotManager != null)
-        {
-            foreach (var column in _slotManager.ActiveNormalSlots)
-            {
-                column.UpdateSlot();
-            }
-            foreach (var slot in _slotManager.ActiveCategorySlots)
-            {
-                slot.UpdateSlot();
-            }
-        }
+        RefreshActiveSlots();
         DeckSlot.UpdateSlot();
         DoneSlot.UpdateSlot();
+    }
+
+    private void RefreshActiveSlots()
+    {
+        if (_slotManager == null)
+        {
+            return;
+        }
+        foreach (var column in _slotManager.ActiveNormalSlots)
+        {
+            column.UpdateSlot();
+        }
+        foreach (var slot in _slotManager.ActiveCategorySlots)
+        {
+            slot.UpdateSlot();
+        }
     }
 
     /// <summary>Throws every column card from the deal origin to its place, row by row; input comes back at the end.</summary>

@@ -100,17 +100,7 @@ public sealed partial class CardManager
         game.PlayerMoves = record.PlayerMoves;
         game.CompleteNumber = record.CompleteNumber;
         game.CategoryCardNumber = record.CategoryCardNumber;
-        if (_slotManager != null)
-        {
-            foreach (var column in _slotManager.ActiveNormalSlots)
-            {
-                column.UpdateSlot();
-            }
-            foreach (var slot in _slotManager.ActiveCategorySlots)
-            {
-                slot.UpdateSlot();
-            }
-        }
+        RefreshActiveSlots();
         DoneSlot.UpdateSlot();
         DeckSlot.UpdateSlot();
         AllCardsSlot.UpdateSlot();
