@@ -150,6 +150,52 @@ public sealed class LevelSetupTests : IDisposable
     }
 
     [Fact]
+    public void An_unlimited_level_left_after_a_draw_comes_back_unlimited_with_the_drawn_card_on_top()
+    {
+        WithMoves(2, 0);
+        StartAt(2);
+        Board.DrawCard();
+        _stage.Host.StepSeconds(1);
+        var drawn = Board.DeckSlot.TopCard!.SceneObject.Name;
+        Assert.Equal(99, Game.LoadCards()!.PlayerMoves);
+
+        Restart();
+
+        Assert.True(Game.HasInfiniteMoves);
+        Assert.Equal(99, Game.PlayerMoves);
+        Assert.Equal(drawn, Board.DeckSlot.TopCard!.SceneObject.Name);
+    }
+
+    [Fact]
+    public void Saved_jokers_come_back_on_their_column_or_in_the_done_slot_and_unknown_cards_or_slots_are_skipped_with_a_warning()
+    {
+        StartAt(2);
+        var record = Game.LoadCards()!;
+        var column = Board.SlotManager!.ActiveNormalSlots[0];
+        var top = column.GetLastCard()!;
+        record.Cards.Add(new global::Services.Data.Game.CardSaveData
+        {
+            CardName = CardManager.JOKER_CARD_NAME, SlotID = column.SlotID, SiblingIndex = top.SceneObject.SiblingIndex + 1, IsActive = true,
+        });
+        record.Cards.Add(new global::Services.Data.Game.CardSaveData { CardName = CardManager.JOKER_CARD_NAME, SlotID = global::Slots.DoneSlot.SLOT_ID });
+        record.Cards.Add(new global::Services.Data.Game.CardSaveData { CardName = "Card_999", SlotID = column.SlotID });
+        var lost = record.Cards.Find(card => card.SlotID == global::Slots.AllCardsSlot.SLOT_ID)!;
+        lost.SlotID = global::Slots.NormalCardSlot.SLOT_ID_PREFIX + "9";
+        Game.SaveCards(record);
+
+        Restart();
+
+        var jokers = Board.GeneratedCards.OfType<JokerCard>().ToList();
+        Assert.Equal(2, jokers.Count);
+        Assert.Same(jokers.Find(joker => joker.CurrentSlot is global::Slots.NormalCardSlot), Board.SlotManager!.ActiveNormalSlots[0].GetLastCard());
+        Assert.Contains(jokers, joker => joker.CurrentSlot is global::Slots.DoneSlot);
+        Assert.Equal(top.SceneObject.Name, Board.SlotManager.ActiveNormalSlots[0].Cards[^2].SceneObject.Name);
+        Assert.True(_stage.Log.Has(ELogLevel.Warning, "Saved card not found in scene: Card_999"));
+        Assert.True(_stage.Log.Has(ELogLevel.Warning, "Can not restore card parent " + lost.CardName));
+        Assert.Null(Board.GeneratedCards.Find(card => card.SceneObject.Name == lost.CardName)!.CurrentSlot);
+    }
+
+    [Fact]
     public void The_last_move_logs_that_moves_ran_out()
     {
         WithMoves(2, 1);
