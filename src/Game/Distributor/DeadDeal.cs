@@ -160,8 +160,12 @@ public static class DeadDeal
                 {
                     return false;
                 }
+                // The covered cards are the lowest ones, up to the first face-up card.
+                if (card.IsHidden && faceDown[i] == columns[i].Count)
+                {
+                    faceDown[i]++;
+                }
                 columns[i].Add(id);
-                faceDown[i] += card.IsHidden && columns[i].Count == faceDown[i] + 1 ? 1 : 0;
             }
         }
         return IsDead(columns, faceDown, categoryOf, normalCount);

@@ -122,20 +122,10 @@ public static class FreshDeal
             }
             return;
         }
-        var keys = new float[filled.Count];
-        for (var i = 0; i < keys.Length; i++)
-        {
-            keys[i] = RandomSource.Value;
-        }
-        var order = new int[filled.Count];
-        for (var i = 0; i < order.Length; i++)
-        {
-            order[i] = i;
-        }
-        Array.Sort(keys, order);
+        var order = RandomOrder.Of(filled);
         for (var i = 0; i < 2; i++)
         {
-            var column = filled[order[i]];
+            var column = order[i];
             var top = column.GetLastCard()!;
             column.Cards.Remove(top);
             stock.SetParentToSlot(top);

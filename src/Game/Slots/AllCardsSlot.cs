@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Cards;
+using Distributor;
 using Engine.Animation;
 using Engine.Platform;
 
@@ -185,7 +186,7 @@ public sealed class AllCardsSlot : Slot
                 categories.Add(Cards[i].Category);
             }
         }
-        categories = RandomOrder(categories);
+        categories = RandomOrder.Of(categories);
         if (categories.Count > categoryCount)
         {
             categories.RemoveRange(categoryCount, categories.Count - categoryCount);
@@ -195,7 +196,7 @@ public sealed class AllCardsSlot : Slot
         var further = new List<Card>();
         foreach (var category in categories)
         {
-            var ofCategory = RandomOrder(Cards.FindAll(card => card.Category == category));
+            var ofCategory = RandomOrder.Of(Cards.FindAll(card => card.Category == category));
             if (ofCategory.Count == 0)
             {
                 continue;
@@ -203,7 +204,7 @@ public sealed class AllCardsSlot : Slot
             chosen.Add(ofCategory[0]);
             further.AddRange(ofCategory.GetRange(1, ofCategory.Count - 1));
         }
-        foreach (var card in RandomOrder(further))
+        foreach (var card in RandomOrder.Of(further))
         {
             if (chosen.Count >= count)
             {
@@ -211,7 +212,7 @@ public sealed class AllCardsSlot : Slot
             }
             chosen.Add(card);
         }
-        var drawn = RandomOrder(chosen);
+        var drawn = RandomOrder.Of(chosen);
         if (drawn.Count > count)
         {
             drawn.RemoveRange(count, drawn.Count - count);
@@ -233,34 +234,15 @@ public sealed class AllCardsSlot : Slot
 
     /// <summary>A uniformly random stock card whose category is not among <paramref name="categories"/>; none when there is none.</summary>
     public Card? GetRandomCardFromNewCategory(ICollection<string> categories) =>
-        RandomPick(Cards.FindAll(card => !categories.Contains(card.Category)));
+        RandomOrder.Pick(Cards.FindAll(card => !categories.Contains(card.Category)));
 
     /// <summary>A uniformly random stock card whose category is among <paramref name="categories"/>; none when there is none.</summary>
     public Card? GetRandomCardFromExistingCategory(ICollection<string> categories) =>
-        RandomPick(Cards.FindAll(card => categories.Contains(card.Category)));
+        RandomOrder.Pick(Cards.FindAll(card => categories.Contains(card.Category)));
 
     private void Adopt(Card card)
     {
         card.SceneObject.SetParent(SceneObject, worldPositionStays: false);
         card.CurrentSlot = this;
-    }
-
-    private static Card? RandomPick(List<Card> cards) => cards.Count == 0 ? null : RandomOrder(cards)[0];
-
-    // A random order gives every element a fresh random key and sorts by it; equal keys keep their order.
-    private static List<T> RandomOrder<T>(List<T> items)
-    {
-        var keyed = new List<(float Key, int Index, T Item)>(items.Count);
-        for (var i = 0; i < items.Count; i++)
-        {
-            keyed.Add((RandomSource.Value, i, items[i]));
-        }
-        keyed.Sort(static (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Index.CompareTo(b.Index));
-        var ordered = new List<T>(keyed.Count);
-        foreach (var entry in keyed)
-        {
-            ordered.Add(entry.Item);
-        }
-        return ordered;
     }
 }

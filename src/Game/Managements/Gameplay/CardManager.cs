@@ -34,12 +34,12 @@ public sealed partial class CardManager : Behaviour
     public const string JOKER_CARD_NAME = "JokerCard";
     public const float SAVE_DELAY = 0.2f;
     public const float DEAL_JUMP_POWER = 0.6f;
-
-    /// <summary>Canvas units in one scene unit: the 1920-unit tall canvas spans 19.2 scene units.</summary>
-    public const float CANVAS_UNITS_PER_SCENE_UNIT = 100f;
     public const float DEAL_DURATION = 0.35f;
     public const float DEAL_ROW_STEP = 0.05f;
     public const float DEAL_COLUMN_STEP = 0.08f;
+
+    /// <summary>Canvas units in one scene unit: the 1920-unit tall canvas spans 19.2 scene units.</summary>
+    public const float CANVAS_UNITS_PER_SCENE_UNIT = 100f;
 
     [SerializeField] private Canvas? _canvas;
     [SerializeField] private DeckSlot? _deckSlot;
