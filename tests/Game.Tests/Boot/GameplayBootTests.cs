@@ -20,8 +20,6 @@ namespace Game.Tests.Boot;
 /// <summary>The real game booted headless with its own game service and shipped levels, played by the pointer.</summary>
 public sealed class GameplayBootTests : IDisposable
 {
-    private const double SPLASH_AND_DEAL_SECONDS = 6;
-
     private readonly BootStage _stage = new();
 
     public GameplayBootTests()
@@ -38,31 +36,6 @@ public sealed class GameplayBootTests : IDisposable
 
     private Card Named(string name) => Board.GeneratedCards.Find(card => card.SceneObject.Name == name)
         ?? throw new InvalidOperationException("No card " + name);
-
-    private void BootToGameplay()
-    {
-        Assert.True(_stage.Boot());
-        Assert.True(_stage.Host.StepUntil(() => _stage.IsLoaded(LevelService.GAMEPLAY_SCENE_NAME), 10));
-    }
-
-    /// <summary>Starts the game again on the same data folder, straight into the gameplay scene.</summary>
-    private void RestartToGameplay()
-    {
-        _stage.Get<ILevelService>()!.ResetAllGame();
-        Preferences.SetString(LevelManager.DIRECT_LOAD_KEY, "True");
-        Assert.True(_stage.AwaitStart());
-        Assert.True(_stage.Host.StepUntil(() => _stage.IsLoaded(LevelService.GAMEPLAY_SCENE_NAME), 10));
-    }
-
-    /// <summary>From a first launch to a fresh deal of level 2, splash and deal over.</summary>
-    private void PlayLevel2()
-    {
-        BootToGameplay();
-        _stage.Host.StepSeconds(SPLASH_AND_DEAL_SECONDS);
-        Game.CurrentLevel = 2;
-        RestartToGameplay();
-        _stage.Host.StepSeconds(SPLASH_AND_DEAL_SECONDS);
-    }
 
     private void Drag(Card card, Vector2 toScreen)
     {
@@ -87,8 +60,8 @@ public sealed class GameplayBootTests : IDisposable
     [Fact]
     public void A_first_launch_deals_level_1_by_name_and_a_dragged_matching_card_charges_one_move()
     {
-        BootToGameplay();
-        _stage.Host.StepSeconds(SPLASH_AND_DEAL_SECONDS);
+        _stage.BootToGameplay();
+        _stage.Host.StepSeconds(BootStage.SPLASH_AND_DEAL_SECONDS);
 
         var design = GeneratedLevelData.Load(1)!.GetCurrentDesign(0)!.Value;
         for (var i = 1; i <= design.Cards!.Length; i++)
@@ -123,10 +96,10 @@ public sealed class GameplayBootTests : IDisposable
     [Fact]
     public void Level_1_is_won_by_the_pointer_within_its_budget()
     {
-        BootToGameplay();
+        _stage.BootToGameplay();
         var won = 0;
         _stage.Get<IEvent>()!.ListenToEvent(EEventType.OnGameWin, () => won++);
-        _stage.Host.StepSeconds(SPLASH_AND_DEAL_SECONDS);
+        _stage.Host.StepSeconds(BootStage.SPLASH_AND_DEAL_SECONDS);
         var budget = Game.PlayerMoves;
         var slots = Board.SlotManager!.CategoryCardSlots;
         var fruits = CardManager.CATEGORY_CARD_PREFIX + "میوه‌ها";
@@ -174,7 +147,7 @@ public sealed class GameplayBootTests : IDisposable
     {
         // Seeded, so the deal and the pair on it are the same every run.
         RandomSource.Provider = new LevelKit.Solver.SeededRandomProvider(seed);
-        PlayLevel2();
+        _stage.StartGameplayAt(2);
         var moves = Game.PlayerMoves;
         // The deal shows a pair on two columns: one goes onto the other.
         var tops = Board.SlotManager!.ActiveNormalSlots.ConvertAll(column => column.GetLastCard()).FindAll(card => card != null);
@@ -190,8 +163,8 @@ public sealed class GameplayBootTests : IDisposable
         var before = Snapshot();
         Assert.Contains("DeckSlot", before);
 
-        RestartToGameplay();
-        _stage.Host.StepSeconds(SPLASH_AND_DEAL_SECONDS);
+        _stage.RestartToGameplay();
+        _stage.Host.StepSeconds(BootStage.SPLASH_AND_DEAL_SECONDS);
 
         Assert.Equal(2, Game.CurrentLevel);
         Assert.Equal(before, Snapshot());
@@ -214,7 +187,7 @@ public sealed class GameplayBootTests : IDisposable
     [Fact]
     public void A_level_left_with_a_pile_on_a_slot_and_a_finished_leader_comes_back_with_both()
     {
-        PlayLevel2();
+        _stage.StartGameplayAt(2);
         var leaders = Board.GeneratedCards.FindAll(card => card is CategoryCard).ConvertAll(card => (CategoryCard)card);
         var open = leaders[0];
         var done = leaders[1];
@@ -237,8 +210,8 @@ public sealed class GameplayBootTests : IDisposable
         Board.SaveGame();
         var before = Snapshot();
 
-        RestartToGameplay();
-        _stage.Host.StepSeconds(SPLASH_AND_DEAL_SECONDS);
+        _stage.RestartToGameplay();
+        _stage.Host.StepSeconds(BootStage.SPLASH_AND_DEAL_SECONDS);
 
         Assert.Equal(before, Snapshot());
         Assert.Equal(1, Game.CompleteNumber);
@@ -250,12 +223,12 @@ public sealed class GameplayBootTests : IDisposable
     [Fact]
     public void A_new_deal_is_on_disk_before_its_level_flag_is_cleared()
     {
-        BootToGameplay();
-        _stage.Host.StepSeconds(SPLASH_AND_DEAL_SECONDS);
+        _stage.BootToGameplay();
+        _stage.Host.StepSeconds(BootStage.SPLASH_AND_DEAL_SECONDS);
         Game.CurrentLevel = 2;
 
         // No time passes after the set-up: the record must already be this deal's.
-        RestartToGameplay();
+        _stage.RestartToGameplay();
 
         Assert.False(Game.ShouldResetLevel);
         var record = Game.LoadCards()!;
@@ -266,7 +239,7 @@ public sealed class GameplayBootTests : IDisposable
     [Fact]
     public void A_save_due_during_the_deal_waits_for_its_end_and_records_the_dealt_faces()
     {
-        BootToGameplay();
+        _stage.BootToGameplay();
         Assert.True(_stage.Host.StepUntil(() => Board.IsDealing, 2_000));
         var record = Game.LoadCards();
 
@@ -291,7 +264,7 @@ public sealed class GameplayBootTests : IDisposable
     [Fact]
     public void A_save_as_the_deal_ends_records_the_tops_still_turning_over_as_face_up()
     {
-        BootToGameplay();
+        _stage.BootToGameplay();
         Assert.True(_stage.Host.StepUntil(() => Board.IsDealing, 2_000));
         Assert.True(_stage.Host.StepUntil(() => !Board.IsDealing, 200));
         var turning = Board.SlotManager!.ActiveNormalSlots.ConvertAll(column => column.GetLastCard()).FindAll(top => top is { IsTurningUp: true });
@@ -306,8 +279,8 @@ public sealed class GameplayBootTests : IDisposable
     [Fact]
     public void A_save_due_while_cards_are_carried_runs_when_the_drag_ends()
     {
-        BootToGameplay();
-        _stage.Host.StepSeconds(SPLASH_AND_DEAL_SECONDS);
+        _stage.BootToGameplay();
+        _stage.Host.StepSeconds(BootStage.SPLASH_AND_DEAL_SECONDS);
         var red = Named("Card_11");
         var from = TestBoard.ScreenPoint(red.Rect, red.Rect.Rect.Center);
         InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Down, from));
@@ -333,12 +306,12 @@ public sealed class GameplayBootTests : IDisposable
     [Fact]
     public void A_restored_board_with_every_category_complete_runs_the_win_check()
     {
-        PlayLevel2();
+        _stage.StartGameplayAt(2);
         var record = Game.LoadCards()!;
         record.CompleteNumber = record.CategoryCardNumber;
         Game.SaveCards(record);
 
-        RestartToGameplay();
+        _stage.RestartToGameplay();
 
         Assert.True(_stage.Log.Has(ELogLevel.Info, "[Win Condition]</color> Victory!"));
         Assert.True(Game.HasWon);

@@ -15,8 +15,6 @@ namespace Game.Tests.Gameplay;
 /// <summary>The set-up paths of the real gameplay scene: which board a start gets, the pair, moves and the checks' lines.</summary>
 public sealed class LevelSetupTests : IDisposable
 {
-    private const double SPLASH_AND_DEAL_SECONDS = 6;
-
     private readonly BootStage _stage = new();
 
     public void Dispose() => _stage.Dispose();
@@ -25,25 +23,10 @@ public sealed class LevelSetupTests : IDisposable
 
     private IGameService Game => _stage.Get<IGameService>()!;
 
-    private void StartAt(int level)
-    {
-        Assert.True(_stage.Boot());
-        Assert.True(_stage.Host.StepUntil(() => _stage.IsLoaded(LevelService.GAMEPLAY_SCENE_NAME), 10));
-        _stage.Host.StepSeconds(SPLASH_AND_DEAL_SECONDS);
-        if (level != 1)
-        {
-            Game.CurrentLevel = level;
-            Restart();
-        }
-    }
-
     private void Restart()
     {
-        _stage.Get<ILevelService>()!.ResetAllGame();
-        Preferences.SetString(LevelManager.DIRECT_LOAD_KEY, "True");
-        Assert.True(_stage.AwaitStart());
-        Assert.True(_stage.Host.StepUntil(() => _stage.IsLoaded(LevelService.GAMEPLAY_SCENE_NAME), 10));
-        _stage.Host.StepSeconds(SPLASH_AND_DEAL_SECONDS);
+        _stage.RestartToGameplay();
+        _stage.Host.StepSeconds(BootStage.SPLASH_AND_DEAL_SECONDS);
     }
 
     /// <summary>Every card lying in the stock, on the drawn pile, in a column, or on a category slot with its pile.</summary>
@@ -79,7 +62,7 @@ public sealed class LevelSetupTests : IDisposable
     [InlineData(3)]
     public void Levels_2_and_3_deal_every_card_once_with_two_columns_showing_a_pair(int level)
     {
-        StartAt(level);
+        _stage.StartGameplayAt(level);
 
         var slots = Board.SlotManager!;
         var tops = new List<string>();
@@ -101,7 +84,7 @@ public sealed class LevelSetupTests : IDisposable
     [InlineData(2)]
     public void A_restart_in_the_scene_deals_every_card_of_the_level_once_more_and_updates_the_hud(int level)
     {
-        StartAt(level);
+        _stage.StartGameplayAt(level);
         Board.DrawCard();
         _stage.Host.StepSeconds(1);
         var old = new List<Card>(Board.GeneratedCards);
@@ -126,7 +109,7 @@ public sealed class LevelSetupTests : IDisposable
     [Fact]
     public void Level_1_with_a_saved_board_is_dealt_anew()
     {
-        StartAt(1);
+        _stage.StartGameplayAt(1);
         Board.DrawCard();
         _stage.Host.StepSeconds(1);
         Assert.True(Game.CanLoadCards);
@@ -141,7 +124,7 @@ public sealed class LevelSetupTests : IDisposable
     public void An_unlimited_level_reads_99_moves_and_a_move_does_not_lower_them()
     {
         WithMoves(2, 0);
-        StartAt(2);
+        _stage.StartGameplayAt(2);
 
         Assert.True(Game.HasInfiniteMoves);
         Board.DrawCard();
@@ -153,7 +136,7 @@ public sealed class LevelSetupTests : IDisposable
     public void An_unlimited_level_left_after_a_draw_comes_back_unlimited_with_the_drawn_card_on_top()
     {
         WithMoves(2, 0);
-        StartAt(2);
+        _stage.StartGameplayAt(2);
         Board.DrawCard();
         _stage.Host.StepSeconds(1);
         var drawn = Board.DeckSlot.TopCard!.SceneObject.Name;
@@ -169,7 +152,7 @@ public sealed class LevelSetupTests : IDisposable
     [Fact]
     public void Saved_jokers_come_back_on_their_column_or_in_the_done_slot_and_unknown_cards_or_slots_are_skipped_with_a_warning()
     {
-        StartAt(2);
+        _stage.StartGameplayAt(2);
         var record = Game.LoadCards()!;
         var column = Board.SlotManager!.ActiveNormalSlots[0];
         var top = column.GetLastCard()!;
@@ -199,7 +182,7 @@ public sealed class LevelSetupTests : IDisposable
     public void The_last_move_logs_that_moves_ran_out()
     {
         WithMoves(2, 1);
-        StartAt(2);
+        _stage.StartGameplayAt(2);
         Assert.False(_stage.Log.Has(ELogLevel.Info, "Game Over"));
 
         Board.DrawCard();
@@ -212,7 +195,7 @@ public sealed class LevelSetupTests : IDisposable
     public void A_level_without_a_design_logs_an_error_and_leaves_the_board_empty()
     {
         _stage.Assets.Write("Levels/Level_2.json", "{\"Level\":2,\"DataHash\":\"x\",\"VariantDesigns\":[]}");
-        StartAt(2);
+        _stage.StartGameplayAt(2);
 
         Assert.True(_stage.Log.Has(ELogLevel.Error, "[GameManager] Level 2"));
         Assert.Empty(Board.GeneratedCards);

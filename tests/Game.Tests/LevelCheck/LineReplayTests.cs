@@ -27,7 +27,6 @@ namespace Game.Tests.LevelCheck;
 /// </summary>
 public sealed class LineReplayTests : IDisposable
 {
-    private const double SPLASH_AND_DEAL_SECONDS = 6;
     private const double MOVE_SECONDS = 0.4;
     // A completed leader leaves its slot 1.05 s after the drop.
     private const double COMPLETION_SECONDS = 1.2;
@@ -65,7 +64,7 @@ public sealed class LineReplayTests : IDisposable
         Screen.SetSize(1080, 1920);
         InputQueue.Clear();
         AnalyticsSdk.Current = new SeedOnLevelStart(seed);
-        StartAt(level);
+        _stage.StartGameplayAt(level);
         Assert.Equal(Describe(dealt), Describe(Read()));
         var events = _stage.Get<IEvent>()!;
         var wins = 0;
@@ -87,23 +86,6 @@ public sealed class LineReplayTests : IDisposable
 
         Assert.Equal(1, wins);
         Assert.Equal(moves - result.Moves, Game.PlayerMoves);
-    }
-
-    private void StartAt(int level)
-    {
-        Assert.True(_stage.Boot());
-        Assert.True(_stage.Host.StepUntil(() => _stage.IsLoaded(LevelService.GAMEPLAY_SCENE_NAME), 10));
-        _stage.Host.StepSeconds(SPLASH_AND_DEAL_SECONDS);
-        if (level == 1)
-        {
-            return;
-        }
-        Game.CurrentLevel = level;
-        _stage.Get<ILevelService>()!.ResetAllGame();
-        Preferences.SetString(LevelManager.DIRECT_LOAD_KEY, "True");
-        Assert.True(_stage.AwaitStart());
-        Assert.True(_stage.Host.StepUntil(() => _stage.IsLoaded(LevelService.GAMEPLAY_SCENE_NAME), 10));
-        _stage.Host.StepSeconds(SPLASH_AND_DEAL_SECONDS);
     }
 
     private void Play(Move move)

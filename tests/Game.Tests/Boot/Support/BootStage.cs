@@ -7,6 +7,7 @@ using Game.Tests.Managements;
 using Game.Tests.Startup.Support;
 using Managements.Core;
 using Services.Abstraction;
+using Services.Core;
 using Tovrik.DependencyInjection.Core;
 using StartupObject = Managements.Core.Startup;
 
@@ -18,6 +19,9 @@ namespace Game.Tests.Boot.Support;
 /// </summary>
 internal sealed class BootStage : IDisposable
 {
+    /// <summary>Long enough for the splash to end and the deal animation to land every card.</summary>
+    public const double SPLASH_AND_DEAL_SECONDS = 6;
+
     private readonly TestFolders _folders;
     private readonly bool _ownsFolders;
 
@@ -87,6 +91,36 @@ internal sealed class BootStage : IDisposable
     }
 
     public T? Get<T>() where T : class => Provider?.GetService(typeof(T)) as T;
+
+    /// <summary>A first launch up to the loaded gameplay scene; the splash and the deal still run.</summary>
+    public void BootToGameplay()
+    {
+        Assert.True(Boot());
+        Assert.True(Host.StepUntil(() => IsLoaded(LevelService.GAMEPLAY_SCENE_NAME), 10));
+    }
+
+    /// <summary>Starts the game again on the same data folder, straight into the gameplay scene.</summary>
+    public void RestartToGameplay()
+    {
+        Get<ILevelService>()!.ResetAllGame();
+        Preferences.SetString(LevelManager.DIRECT_LOAD_KEY, "True");
+        Assert.True(AwaitStart());
+        Assert.True(Host.StepUntil(() => IsLoaded(LevelService.GAMEPLAY_SCENE_NAME), 10));
+    }
+
+    /// <summary>From a first launch to the dealt board of <paramref name="level"/>, splash and deal over.</summary>
+    public void StartGameplayAt(int level)
+    {
+        BootToGameplay();
+        Host.StepSeconds(SPLASH_AND_DEAL_SECONDS);
+        if (level == 1)
+        {
+            return;
+        }
+        Get<IGameService>()!.CurrentLevel = level;
+        RestartToGameplay();
+        Host.StepSeconds(SPLASH_AND_DEAL_SECONDS);
+    }
 
     public void Dispose()
     {
