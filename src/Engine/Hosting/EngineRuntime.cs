@@ -47,6 +47,9 @@ public sealed class EngineRuntime : IDisposable
 
     public MainThreadContext MainThreadContext { get; }
 
+    /// <summary>Wall-clock time for this engine; tests put a fake provider here.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
     public bool IsFocused { get; private set; } = true;
 
     public bool IsPaused { get; private set; }

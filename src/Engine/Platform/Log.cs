@@ -73,7 +73,7 @@ public static class Log
             {
                 Console.Error.WriteLine($"{prefix} {message}");
             }
-            _file?.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {prefix} {message}");
+            _file?.WriteLine($"{WallClock.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {prefix} {message}");
         }
         Logged?.Invoke(level, message);
     }
