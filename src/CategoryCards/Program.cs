@@ -116,6 +116,7 @@ public static class Program
         GallerySceneBuilder.Register(scenes);
         ScreensDemoSceneBuilder.Register(scenes);
         BoardDemoSceneBuilder.Register(scenes);
+        EffectsDemoSceneBuilder.Register(scenes);
         if (!scenes.IsRegistered(scene))
         {
             Log.Error($"[CategoryCards] There is no scene named '{scene}'.");

@@ -23,7 +23,7 @@ public static class GameHudTemplate
     public const string POWER_UPS = "PowerUps";
     public const string CHEAT_PANEL = "CheatPanel";
     public const int SORTING_ORDER = 5;
-    public const float BAR_HEIGHT = 160f;
+    public const float BAR_HEIGHT = 140f;
 
     private static readonly string[] PowerUpIcons = ["Icons/joker", "Icons/hint", "Icons/undo"];
 
