@@ -42,11 +42,16 @@ internal sealed class PopupStage : IDisposable
         Config.SetCanvasTemplates(MainCanvasTemplate.NAME, ScreenCanvasTemplate.NAME);
         Config.SetPanelData(ScreensBlackPanelTemplate.NAME, ScreenLockPanelTemplate.NAME);
         Config.SetToastNotificationData(NotificationPopupTemplate.NAME, NotificationPopupTemplate.COUNT);
-        Config.SetScreensData(
-        [
-            new UIScreenItemData(TEST_POPUP) { ScreenTemplate = TEST_POPUP },
-            new UIScreenItemData(JokerTutorialPopUp.SCREEN_NAME) { ScreenTemplate = JokerTutorialPopUpTemplate.NAME },
-        ]);
+        var screens = new List<UIScreenItemData>
+        {
+            new(TEST_POPUP) { ScreenTemplate = TEST_POPUP },
+            new(JokerTutorialPopUp.SCREEN_NAME) { ScreenTemplate = JokerTutorialPopUpTemplate.NAME },
+        };
+        foreach (var (screen, _) in StandInScreenTemplate.Screens)
+        {
+            screens.Add(new UIScreenItemData(screen) { ScreenTemplate = StandInScreenTemplate.TemplateName(screen) });
+        }
+        Config.SetScreensData(screens);
         Handler = new DemoUIHandler(() => Config);
         Stack = new NewUISystem(Handler, Handler, null, Services);
         BaseScreenItem.Initialization(Stack, Services, Stack);
