@@ -32,7 +32,10 @@ public sealed class ServiceCollection : IServiceCollection
         _abstractionToMainTable = new OrderedDictionary<Type, Type>();
         _transientItems = new List<ITransientServiceItem>();
         _extraLoading = extraLoading;
+        // The container's documented error for an absent provider is a null-reference error with this text.
+#pragma warning disable CA2201
         _serviceProvider = serviceProvider ?? throw new NullReferenceException("Ther service provider is null");
+#pragma warning restore CA2201
         _dependencyHistory = new DependencyHistory();
         // The provider is always the first service, so constructors and initialization methods can ask for it.
         AddSingleton(serviceProvider, typeof(ServiceProvider), typeof(IServiceProvider));
