@@ -51,7 +51,12 @@ public sealed class LevelDataTests : IDisposable
         Directory.CreateDirectory(Path.Combine(folder, "Levels"));
         var design = new GeneratedLevelDesignData
         {
-            Slot1 = 2, Slot2 = 3, Slot3 = 1, SlotNumber = 3, Moves = 0, Reward = 40,
+            Slot1 = 2,
+            Slot2 = 3,
+            Slot3 = 1,
+            SlotNumber = 3,
+            Moves = 0,
+            Reward = 40,
             Cards = [new LevelCardData { Name = "apple", NameForUser = "سیب", Category = "میوه", Type = LevelCardData.PICTURE_TYPE, Sprite = "Emoji/emoji_apple" }],
         };
         File.WriteAllText(Path.Combine(folder, "Levels", "Level_7.json"), JsonRecords.Serialize(new GeneratedLevelData { Level = 7, DataHash = "h7", VariantDesigns = [design] }));
