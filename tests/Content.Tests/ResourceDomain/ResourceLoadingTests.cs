@@ -1,9 +1,9 @@
 using AutoSheetData.Generated;
 using Content.Tests.Support;
 using Engine.Hosting;
+using Engine.Threading;
 using Tovrik.ResourceDomain.Core;
 using Tovrik.ResourceDomain.Data;
-using Engine.Threading;
 
 namespace Content.Tests.ResourceDomain;
 

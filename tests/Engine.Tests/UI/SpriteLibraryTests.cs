@@ -1,9 +1,9 @@
 using System.Buffers.Binary;
 using System.Numerics;
 using Engine.Rendering;
-using TempFolder = Engine.Tests.Platform.TempFolder;
 using Engine.Tests.Support;
 using Engine.UI;
+using TempFolder = Engine.Tests.Platform.TempFolder;
 
 namespace Engine.Tests.UI;
 

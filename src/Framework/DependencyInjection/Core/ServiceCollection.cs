@@ -11,7 +11,10 @@ public sealed class ServiceCollection : IServiceCollection
 {
     private const int PROVIDER_SIZE = 25;
 
+    // Named as the game's documentation names it; scenes and other code rely on the name.
+#pragma warning disable IDE1006
     private readonly string? INIT_METHOD_NAME;
+#pragma warning restore IDE1006
     private readonly OrderedDictionary<Type, IServiceItem> _mainTypeTable;
     private readonly OrderedDictionary<Type, Type> _abstractionToMainTable;
     private readonly List<ITransientServiceItem> _transientItems;
