@@ -191,7 +191,7 @@ public abstract class BaseScreenItemCustom : BaseScreenItem
         }
     }
 
-    private IEnumerator WaitRoutine(float duration, Action action)
+    private static IEnumerator WaitRoutine(float duration, Action action)
     {
         yield return new WaitForSecondsRealtime(duration);
         action();
