@@ -20,8 +20,8 @@ namespace UI.Effect;
 /// <summary>
 /// A claimed reward flies to its counter: the whole amount goes into the wallet when the reward arrives (so leaving
 /// mid-flight loses nothing), then a handful of icons burst out around the source and fly to the currency's HUD
-/// element. Each landing adds its share to the counters, punches the element, and the last one makes every counter
-/// read the wallet again.
+/// element. Each landing adds its share to the counters and punches the element; the last landing of the last flight
+/// under way makes every counter read the wallet again.
 /// </summary>
 public sealed class HUDRewardEffect : Behaviour, IInitializable
 {
@@ -44,6 +44,7 @@ public sealed class HUDRewardEffect : Behaviour, IInitializable
     private ITaskRunner? _taskRunner;
     private ICurrencyService? _currencyService;
     private IEvent? _event;
+    private int _flightsUnderWay;
 
     public List<HUDRewardTargetEntry> TargetMappings => _targetMappings;
 
@@ -79,6 +80,7 @@ public sealed class HUDRewardEffect : Behaviour, IInitializable
         Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}{1}", currencyType, totalAmount));
         // Credited whole, before any icon flies: the claim was saved already, and a cut flight must not lose the rest.
         _currencyService?.AddCurrency(currencyType, totalAmount);
+        _flightsUnderWay++;
         var destination = GetDestination(currencyType);
         var source = target != null && !target.IsDestroyed ? target.Position : Transform.Position;
         _taskRunner?.StartRoutineTask(CreateRewardRoutine(currencyType, totalAmount, source, destination));
@@ -170,11 +172,19 @@ public sealed class HUDRewardEffect : Behaviour, IInitializable
         destination.PunchScale(new Vector3(PUNCH, PUNCH, PUNCH), PUNCH_DURATION, 1, 0.5f);
     }
 
-    /// <summary>The last landing of a flight makes every counter read the wallet.</summary>
+    /// <summary>
+    /// The last landing of the last flight under way makes every counter read the wallet; a re-read while another
+    /// flight is still landing would count that flight's rest twice.
+    /// </summary>
     private void CountLanding(FlightState flight)
     {
         flight.Landed++;
-        if (flight.Landed == flight.Count)
+        if (flight.Landed != flight.Count)
+        {
+            return;
+        }
+        _flightsUnderWay--;
+        if (_flightsUnderWay == 0)
         {
             _event?.BroadcastEvent(EEventType.UpdateHud);
         }
