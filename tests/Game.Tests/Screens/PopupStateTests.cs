@@ -8,6 +8,8 @@ public sealed class PopupStateTests : IDisposable
 {
     private PopupStage? _stage;
     private readonly List<string> _callbacks = [];
+    private readonly List<int> _ran = [];
+    private int _shows;
 
     public void Dispose() => _stage?.Dispose();
 
@@ -89,6 +91,31 @@ public sealed class PopupStateTests : IDisposable
         Assert.Equal("AB", string.Concat(_callbacks));
     }
 
+    [Theory]
+    [InlineData(11)]
+    [InlineData(29)]
+    [InlineData(47)]
+    public void Random_requests_keep_the_state_and_the_object_in_step_and_run_each_callback_at_most_once(int seed)
+    {
+        _stage = new PopupStage(0.25f, 0.2f);
+        var popup = _stage.Make();
+        var random = new Random(seed);
+        const string steps = "ABNsCHhDww";
+        var script = "";
+        for (var i = 0; i < 200; i++)
+        {
+            var step = steps[random.Next(steps.Length)];
+            script += step;
+            Run(popup, step.ToString());
+            var state = popup.ScreenState;
+            var shouldBeActive = state is EScreenState.Opening or EScreenState.Opened or EScreenState.Closing or EScreenState.Hiding;
+            Assert.True(shouldBeActive == popup.SceneObject.ActiveSelf, $"seed {seed}, after {script}: {state}, active {popup.SceneObject.ActiveSelf}");
+        }
+        // Each show with a callback hands a new one; none runs twice.
+        Assert.True(_ran.Count == _ran.Distinct().Count(), $"seed {seed}: {script}");
+        Assert.NotEmpty(_ran);
+    }
+
     private void Run(PopupStage.TestPopup popup, string script)
     {
         foreach (var step in script)
@@ -97,7 +124,12 @@ public sealed class PopupStateTests : IDisposable
             {
                 case 'A' or 'B':
                     var label = step.ToString();
-                    popup.OnShow(() => _callbacks.Add(label), true);
+                    var id = ++_shows;
+                    popup.OnShow(() =>
+                    {
+                        _callbacks.Add(label);
+                        _ran.Add(id);
+                    }, true);
                     break;
                 case 'N':
                     popup.OnShow(null, true);

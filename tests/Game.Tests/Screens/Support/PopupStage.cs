@@ -47,6 +47,7 @@ internal sealed class PopupStage : IDisposable
             new(TEST_POPUP) { ScreenTemplate = TEST_POPUP },
             new(JokerTutorialPopUp.SCREEN_NAME) { ScreenTemplate = JokerTutorialPopUpTemplate.NAME },
         };
+        screens.Add(new UIScreenItemData(UI.Screens.MainMenuScreen.SCREEN_NAME) { ScreenTemplate = UI.Screens.MainMenuScreen.SCREEN_NAME });
         foreach (var (screen, _) in StandInScreenTemplate.Screens)
         {
             screens.Add(new UIScreenItemData(screen) { ScreenTemplate = StandInScreenTemplate.TemplateName(screen) });
