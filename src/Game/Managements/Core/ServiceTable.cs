@@ -12,6 +12,8 @@ using Tovrik.StorageDomain.Abstraction;
 using Tovrik.StorageDomain.Core;
 using Tovrik.TaskDomain.Abstraction;
 using Tovrik.TaskDomain.Core;
+using Tovrik.TimeDomain.Abstraction;
+using Tovrik.TimeDomain.Core;
 using Tovrik.UIDomain.Abstraction;
 using Tovrik.UIDomain.Core;
 
@@ -73,9 +75,9 @@ public static class ServiceTable
         new(40, "ICurrencyService", "CurrencyService", static (services, _) => services.AddSingleton<ICurrencyService, CurrencyService>()),
         new(41, "IProgressService", "ProgressService", static (services, _) => services.AddSingleton<IProgressService, ProgressService>()),
         new(42, "IDailyRewardService", "DailyRewardService", null),
-        new(43, "ITime", "TimeSystem", null),
-        new(44, "ITimeService", "TimeService", null),
-        new(45, "IRefillService", "RefillService", null),
+        new(43, "ITime", "TimeSystem", static (services, _) => services.AddSingleton<ITime, TimeSystem>()),
+        new(44, "ITimeService", "TimeService", static (services, _) => services.AddSingleton<ITimeService, TimeService>()),
+        new(45, "IRefillService", "RefillService", static (services, _) => services.AddSingleton<IRefillService, RefillService>()),
         new(46, "IHintService", "HintService", null),
         new(47, "IParticleService", "ParticleService", null),
         new(48, "IApiClient", "ApiClient", null),
