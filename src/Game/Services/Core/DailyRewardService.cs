@@ -21,7 +21,10 @@ namespace Services.Core;
 public sealed class DailyRewardService : IDailyRewardService
 {
     public static readonly TimeSpan ClaimCooldown = TimeSpan.FromHours(24);
+    // Named as the game's documentation names it; other code relies on the name.
+#pragma warning disable IDE1006
     public const string ReadyNotificationId = "1002";
+#pragma warning restore IDE1006
     public const string SMALL_ICON = "icon_0";
     public const string BIG_ICON = "icon_1";
     private const string LOG_TAG = "[DailyRewardService]";

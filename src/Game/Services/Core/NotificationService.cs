@@ -16,7 +16,10 @@ namespace Services.Core;
 /// </summary>
 public sealed class NotificationService : INotificationService
 {
+    // Named as the game's documentation names it; other code relies on the name.
+#pragma warning disable IDE1006
     public const string HeartsFullNotificationId = "1001";
+#pragma warning restore IDE1006
     private const string LOG_TAG = "[NotificationService]";
 
     private readonly IEngagement? _engagement;

@@ -16,7 +16,10 @@ namespace Services.Core;
 /// </summary>
 public sealed class RefillService : IRefillService
 {
+    // Named as the game's documentation names it; other code relies on the name.
+#pragma warning disable IDE1006
     public const string LastRefillTimeKey = "LastRefillTime";
+#pragma warning restore IDE1006
     public const int MAX_HEARTS = 5;
     public static readonly TimeSpan RefillInterval = TimeSpan.FromMinutes(30);
     private const float STEP_SECONDS = 1f;

@@ -16,7 +16,6 @@ public sealed class LoopbackServer : IDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly List<LoopbackReply> _replies = new();
     private readonly List<string> _requests = new();
-    private readonly Task _accepting;
     private int _next;
 
     public LoopbackServer(params LoopbackReply[] replies)
@@ -25,7 +24,7 @@ public sealed class LoopbackServer : IDisposable
         _listener = new TcpListener(IPAddress.Loopback, 0);
         _listener.Start();
         Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
-        _accepting = Task.Run(AcceptAsync);
+        _ = Task.Run(AcceptAsync);
     }
 
     public int Port { get; }
@@ -52,7 +51,7 @@ public sealed class LoopbackServer : IDisposable
     /// <summary>An address on a port nothing listens on: connections to it are refused.</summary>
     public static string RefusedAddress()
     {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
         var port = ((IPEndPoint)listener.LocalEndpoint).Port;
         listener.Stop();
@@ -61,16 +60,9 @@ public sealed class LoopbackServer : IDisposable
 
     public void Dispose()
     {
+        // Cancelling ends the accept loop and every held connection; nothing waits for them here.
         _stop.Cancel();
-        _listener.Stop();
-        try
-        {
-            _accepting.Wait(TimeSpan.FromSeconds(2));
-        }
-        catch (AggregateException)
-        {
-        }
-        _stop.Dispose();
+        _listener.Dispose();
     }
 
     private async Task AcceptAsync()
