@@ -1,8 +1,10 @@
 namespace Engine.Platform;
 
 /// <summary>
-/// The state every notification device keeps: channels and notifications by id. A new platform id is one past the
-/// highest in use, so an id handed out is never one that is still scheduled. Subclasses hear every change.
+/// The state every notification device keeps: channels and notifications by id. Platform ids count up from 1 and
+/// skip any id in use, explicit ones included, so an id handed out never replaces a scheduled notification; explicit
+/// ids do not move the count, so a few explicit ids far up leave the small ones to the platform. Subclasses hear
+/// every change.
 /// </summary>
 public abstract class NotificationBook : INotificationDevice
 {
@@ -67,7 +69,6 @@ public abstract class NotificationBook : INotificationDevice
         {
             _scheduled.Add(notification);
         }
-        _lastId = Math.Max(_lastId, notification.Id);
         Changed($"PostWithId {Describe(notification)}");
     }
 
@@ -123,10 +124,6 @@ public abstract class NotificationBook : INotificationDevice
         _scheduled.Clear();
         _scheduled.AddRange(scheduled);
         _lastId = 0;
-        foreach (var notification in _scheduled)
-        {
-            _lastId = Math.Max(_lastId, notification.Id);
-        }
     }
 
     /// <summary>Called before any use; a device backed by storage reads it here once.</summary>
@@ -140,17 +137,12 @@ public abstract class NotificationBook : INotificationDevice
 
     private int NextId()
     {
-        // Past the highest id ever seen, wrapping to the first free one if the int range runs out.
-        if (_lastId < int.MaxValue)
+        do
         {
-            return ++_lastId;
+            _lastId = _lastId == int.MaxValue ? 1 : _lastId + 1;
         }
-        var id = 1;
-        while (IndexOf(id) >= 0)
-        {
-            id++;
-        }
-        return id;
+        while (IndexOf(_lastId) >= 0);
+        return _lastId;
     }
 
     private int IndexOf(int id) => _scheduled.FindIndex(existing => existing.Id == id);
