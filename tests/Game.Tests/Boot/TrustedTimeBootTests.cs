@@ -60,6 +60,31 @@ public sealed class TrustedTimeBootTests : IDisposable
     }
 
     [Fact]
+    public void Quitting_writes_the_reminders_to_the_file_before_the_loop_ends()
+    {
+        Assert.True(_stage.Boot());
+
+        _stage.Host.Runtime.Quit();
+
+        Assert.Equal(3, Listed().Count);
+        Assert.Contains(Listed(), entry => entry.FireTime == "2024-05-04T10:00:00.0000000Z");
+    }
+
+    [Fact]
+    public void A_fresh_time_file_is_written_with_its_json_exactly()
+    {
+        Assert.True(_stage.Boot());
+
+        _stage.Get<Tovrik.StorageDomain.Abstraction.IStorageOperation>()!.ForceSave();
+
+        var bytes = File.ReadAllBytes(Path.Combine(_stage.Folders.SaveFolder, TimeDataModel.FILE_NAME));
+        var slots = string.Join(",", Enumerable.Repeat("{\"_id\":\"\",\"_data\":{\"_end\":0}}", 20));
+        var json = System.Text.Encoding.UTF8.GetBytes("{\"_timeItems\":[" + slots
+            + "],\"_counter\":0,\"_minDate\":3155378975999999999,\"_idleCoinTime\":0,\"_fIdleCoinDate\":3155378975999999999}");
+        Assert.Equal(json, bytes[^json.Length..]);
+    }
+
+    [Fact]
     public void A_credited_claim_is_saved_with_the_wallet_before_the_next_start()
     {
         Assert.True(_stage.Boot());
