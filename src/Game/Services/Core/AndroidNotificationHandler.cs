@@ -59,9 +59,6 @@ public sealed class AndroidNotificationHandler : INotificationHandler
 
     public void RemoveAllNotification() => _device.CancelAll();
 
-    /// <summary>Asks the player for the permission to post; the answer is not read.</summary>
-    public void RequestPermission() => _device.RequestPermission();
-
     private static bool TryParseId(string? id, out int number) =>
         int.TryParse(id, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out number);
 
