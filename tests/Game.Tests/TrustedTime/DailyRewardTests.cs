@@ -113,6 +113,16 @@ public sealed class DailyRewardTests : IDisposable
         Assert.Contains("\"_lastClaim\":\"2024-05-01T10:00:00.0000000Z\"", JsonRecords.Serialize(model), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("not a date")]
+    public void An_empty_or_unreadable_stored_claim_reads_as_never_claimed(string stored)
+    {
+        var model = JsonRecords.Deserialize<DailyRewardDataModel>("{\"_lastClaim\":\"" + stored + "\"}")!;
+
+        Assert.Equal(DateTime.MinValue, model.LastClaim);
+    }
+
     [Fact]
     public void A_last_claim_after_the_trusted_now_is_pulled_back_to_it_so_the_wait_is_at_most_a_day()
     {
