@@ -27,6 +27,6 @@ public sealed class EffectsDemoFlights : Behaviour
             return;
         }
         _next += EVERY;
-        Events.BroadcastEvent<ECurrencyType, int, object>(EEventType.OnGetResource, ECurrencyType.Coin, COINS, Gift);
+        Events.BroadcastEvent<ECurrencyType, int, Transform>(EEventType.OnGetResource, ECurrencyType.Coin, COINS, Gift);
     }
 }

@@ -81,27 +81,37 @@ public sealed class HudBootTests : IDisposable
     }
 
     [Fact]
-    public void A_flight_cut_by_a_reload_loses_nothing_of_its_reward()
+    public void A_daily_reward_flight_cut_by_a_reload_loses_nothing_of_its_reward()
     {
         _stage.BootToGameplay();
         _stage.Host.StepSeconds(BootStage.SPLASH_AND_DEAL_SECONDS);
-        var coins = _stage.Get<ICurrencyService>()!.GetCurrency(ECurrencyType.Coin);
+        var wallet = _stage.Get<ICurrencyService>()!;
+        var before = (wallet.GetCurrency(ECurrencyType.Coin), wallet.GetCurrency(ECurrencyType.Hint));
         var effect = new SceneObject("RewardEffect", Hud.SceneObject).AddComponent<HUDRewardEffect>();
         EffectTemplates.SetIcons(effect);
         effect.TargetMappings.Add(new HUDRewardTargetEntry(ECurrencyType.Coin, Hud.CoinItem!.Transform));
         effect.Initialize(_stage.Provider!);
+        var rewards = new List<(ECurrencyType, int)>();
         var landed = 0;
+        _stage.Get<IEvent>()!.ListenToEvent<ECurrencyType, int, Transform>(EEventType.OnGetResource, (type, amount, _) => rewards.Add((type, amount)));
         _stage.Get<IEvent>()!.ListenToEvent<ECurrencyType, int>(EEventType.OnUIItemReachedToTarget, (_, _) => landed++);
+        var daily = _stage.Get<IDailyRewardService>()!;
+        Assert.True(daily.CanClaim);
 
-        _stage.Get<IEvent>()!.BroadcastEvent<ECurrencyType, int, object>(EEventType.OnGetResource, ECurrencyType.Coin, 300, Board.Transform);
-        // The claim's own forced save follows the broadcast.
-        _stage.Get<IStorageOperation>()!.ForceSave();
-        _stage.Host.StepSeconds(0.3);
-        Assert.True(landed < 25, "the flight had landed before the reload");
+        daily.Claim(Board.Transform);
+        var credited = (wallet.GetCurrency(ECurrencyType.Coin), wallet.GetCurrency(ECurrencyType.Hint));
+        _stage.Host.StepSeconds(0.1);
+        var landedBeforeReload = landed;
         _stage.RestartToGameplay();
         _stage.Host.StepSeconds(2);
 
-        Assert.Equal(coins + 300, _stage.Get<ICurrencyService>()!.GetCurrency(ECurrencyType.Coin));
+        Assert.NotEmpty(rewards);
+        var coins = rewards.Where(reward => reward.Item1 == ECurrencyType.Coin).Sum(reward => reward.Item2);
+        var hints = rewards.Where(reward => reward.Item1 == ECurrencyType.Hint).Sum(reward => reward.Item2);
+        Assert.Equal((before.Item1 + coins, before.Item2 + hints), credited);
+        Assert.True(landedBeforeReload < RewardFlight.SpawnCount(rewards[0].Item1, rewards[0].Item2), "the flight had landed before the reload");
+        var reloaded = _stage.Get<ICurrencyService>()!;
+        Assert.Equal(credited, (reloaded.GetCurrency(ECurrencyType.Coin), reloaded.GetCurrency(ECurrencyType.Hint)));
         Assert.Empty(SceneObject.FindObjectsOfType<HUDRewardItem>(includeInactive: true).FindAll(item => !item.IsDestroyed));
         Assert.DoesNotContain(_stage.Log.Errors, _ => true);
     }

@@ -114,5 +114,5 @@ public sealed class RewardFlightTests : IDisposable
     }
 
     private void Claim(ECurrencyType type, int amount, SceneObject origin) =>
-        _stage.Popups.Events.BroadcastEvent<ECurrencyType, int, object>(EEventType.OnGetResource, type, amount, origin.Transform);
+        _stage.Popups.Events.BroadcastEvent<ECurrencyType, int, Transform>(EEventType.OnGetResource, type, amount, origin.Transform);
 }

@@ -72,7 +72,7 @@ public sealed class HUDRewardEffect : Behaviour, IInitializable
         _taskRunner = serviceProvider.GetService<ITaskRunner>();
         _currencyService = serviceProvider.GetService<ICurrencyService>();
         _event = serviceProvider.GetService<IEvent>();
-        _event?.ListenToEvent<ECurrencyType, int, object>(EEventType.OnGetResource, OnGetResource);
+        _event?.ListenToEvent<ECurrencyType, int, Transform>(EEventType.OnGetResource, OnGetResource);
     }
 
     public void PlayRewardEffect(ECurrencyType currencyType, int totalAmount, Transform? target)
@@ -87,10 +87,10 @@ public sealed class HUDRewardEffect : Behaviour, IInitializable
     }
 
     protected override void OnDestroyed() =>
-        _event?.RemoveEventListener<ECurrencyType, int, object>(EEventType.OnGetResource, OnGetResource);
+        _event?.RemoveEventListener<ECurrencyType, int, Transform>(EEventType.OnGetResource, OnGetResource);
 
-    private void OnGetResource(ECurrencyType currencyType, int totalAmount, object origin) =>
-        PlayRewardEffect(currencyType, totalAmount, origin as Transform ?? (origin as Component)?.Transform);
+    private void OnGetResource(ECurrencyType currencyType, int totalAmount, Transform origin) =>
+        PlayRewardEffect(currencyType, totalAmount, origin);
 
     private Transform GetDestination(ECurrencyType type)
     {

@@ -37,13 +37,13 @@ public sealed class UIFXManager : Behaviour, IInitializable
         _currencyService = serviceProvider.GetService<ICurrencyService>();
         _serviceProvider = serviceProvider;
         _event = serviceProvider.GetService<IEvent>();
-        _event?.ListenToEvent<ECurrencyType, int, object>(EEventType.OnGetResource, SpawnMoverItem);
+        _event?.ListenToEvent<ECurrencyType, int, Transform>(EEventType.OnGetResource, SpawnMoverItem);
     }
 
     protected override void OnDestroyed() =>
-        _event?.RemoveEventListener<ECurrencyType, int, object>(EEventType.OnGetResource, SpawnMoverItem);
+        _event?.RemoveEventListener<ECurrencyType, int, Transform>(EEventType.OnGetResource, SpawnMoverItem);
 
-    private void SpawnMoverItem(ECurrencyType type, int weight, object itemTransform)
+    private void SpawnMoverItem(ECurrencyType type, int weight, Transform itemTransform)
     {
         if (type == ECurrencyType.None || weight == 0 || GetResourceInfo(type) == null)
         {

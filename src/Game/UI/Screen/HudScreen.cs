@@ -1,4 +1,5 @@
 using Common.Extensions;
+using Engine.Core;
 using Engine.Serialization;
 using Engine.UI;
 using Services.Data;
@@ -49,7 +50,7 @@ public abstract class HudScreen : BaseScreenItem
             _screenStack?.ShowScreen(SETTING_SCREEN, ECanvasType.ScreenCanvas, EPreviousScreenAct.None, null));
     }
 
-    public void AddCoin() => _event?.BroadcastEvent<ECurrencyType, int, object>(EEventType.OnGetResource, ECurrencyType.Coin, 1, Transform);
+    public void AddCoin() => _event?.BroadcastEvent<ECurrencyType, int, Transform>(EEventType.OnGetResource, ECurrencyType.Coin, 1, Transform);
 
-    public void AddHeart() => _event?.BroadcastEvent<ECurrencyType, int, object>(EEventType.OnGetResource, ECurrencyType.Heart, 1, Transform);
+    public void AddHeart() => _event?.BroadcastEvent<ECurrencyType, int, Transform>(EEventType.OnGetResource, ECurrencyType.Heart, 1, Transform);
 }
