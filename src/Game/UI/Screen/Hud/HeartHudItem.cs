@@ -12,11 +12,14 @@ namespace UI.Screens.Hud;
 
 /// <summary>
 /// The heart counter: its add button (which opens the out-of-hearts screen) shows only while hearts are below the
-/// cap, and its timer counts down to the next heart.
+/// cap, and its timer counts down to the next heart (read four times a second, and at once after a change).
 /// </summary>
 public sealed class HeartHudItem : HUDItem
 {
     public const string NO_HEART_SCREEN = "NoHeartScreen";
+
+    /// <summary>Real seconds between two reads of the countdown; a change of hearts reads it at the next frame.</summary>
+    public const float TIMER_REFRESH_SECONDS = 0.25f;
 
     [SerializeField] private Label? _timer;
 
@@ -24,6 +27,7 @@ public sealed class HeartHudItem : HUDItem
     private IScreenStack? _screenStack;
     private IEvent? _event;
     private ICurrencyService? _currencyService;
+    private float _timerDue;
 
     public override ECurrencyType CurrencyType => ECurrencyType.Heart;
 
@@ -63,7 +67,13 @@ public sealed class HeartHudItem : HUDItem
         {
             return;
         }
-        // The label ignores a text equal to the one it shows, so an unchanged second costs nothing.
+        // The countdown text is built anew at every read: a few reads a second keep the frames free of it.
+        _timerDue -= Engine.Timing.Time.UnscaledDeltaTime;
+        if (_timerDue > 0f)
+        {
+            return;
+        }
+        _timerDue = TIMER_REFRESH_SECONDS;
         _timer.Text = _refillService.GetRemainingTimeFormatted();
     }
 
@@ -78,6 +88,7 @@ public sealed class HeartHudItem : HUDItem
         if (type == ECurrencyType.Heart)
         {
             UpdateUI();
+            _timerDue = 0f;
         }
     }
 }
