@@ -632,6 +632,10 @@ public sealed class StorageSystem : IStorage, IStorageOperation
         }
 
         var isDamaged = RegularFile.AnythingAt(path);
+        if (isDamaged && reason == null && RegularFile.TryRead(path, out _, out var found) != EFileReadState.Read)
+        {
+            reason = found;
+        }
         var story = isDamaged
             ? $"The save file {dataName} was not accepted ({reason ?? "it is damaged or does not verify"}); "
                 + (SaveGenerations.SetAside(path) ? $"it is kept as {dataName}{REJECTED_SUFFIX}" : "it could not be set aside")
