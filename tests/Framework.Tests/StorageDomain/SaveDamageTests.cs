@@ -147,7 +147,7 @@ public sealed class SaveDamageTests : IDisposable
     {
         SaveText("Alpha.bin.prev", OLDER_TEXT);
         SaveText("Alpha.bin", SAVED_TEXT);
-        var handler = new FileHandler(new DefaultJsonHandler(), null, new RefusingReader("Alpha.bin"));
+        var handler = new FileHandler(new DefaultJsonHandler(), null, new RefusingDisk("Alpha.bin"));
 
         var storage = await Storages.OpenAsync(_folder, handler).WaitAsync(_loadCap);
         var model = await storage.LoadingModelAsync<AlphaModel>("Alpha.bin", false).WaitAsync(_loadCap);
@@ -247,8 +247,10 @@ public sealed class SaveDamageTests : IDisposable
     }
 
     /// <summary>Refuses one file as a file the process may not read would; tests run as root, who reads everything.</summary>
-    private sealed class RefusingReader(string fileName) : ISaveFileReader
+    private sealed class RefusingDisk(string fileName) : ISaveFileAccess
     {
+        public void Write(string path, ReadOnlySpan<byte> bytes) => AtomicFile.WriteAllBytes(path, bytes);
+
         public EFileReadState TryRead(string path, out byte[] bytes, out string reason)
         {
             if (Path.GetFileName(path) == fileName)

@@ -11,8 +11,8 @@ namespace Tovrik.StorageDomain.Core;
 /// Reads and writes the file of one data model. The signed file is: the signature length N (int32, 32), the
 /// HMAC-SHA256 of the text's UTF-16 little-endian bytes, the text's length in UTF-16 code units (int32, read and
 /// ignored), the text's UTF-8 byte count (7-bit encoded) and the UTF-8 text; bytes after the text are never read.
-/// Every write goes through <see cref="AtomicFile"/>, so a file is always a whole old or a whole new version.
-/// Files are read through an <see cref="ISaveFileReader"/>: a file that stands there but cannot be read as a save
+/// Every write goes through the disk access, atomic by default (<see cref="AtomicFile"/>), so a file is always a whole old or a whole new version.
+/// Files are read through an <see cref="ISaveFileAccess"/>: a file that stands there but cannot be read as a save
 /// (a folder, a pipe, a device, an unreadable or oversized file) fails the load with a
 /// <see cref="SaveFileDamagedException"/>, a missing one answers not found. Stateless and lock-free; it logs nothing.
 /// </summary>
@@ -29,18 +29,18 @@ public sealed class FileHandler : IPersistDataHandler
 
     private readonly IStorageSerializationHandler _jsonHandler;
     private readonly ICryptographyHandler _cryptoHandler;
-    private readonly ISaveFileReader _reader;
+    private readonly ISaveFileAccess _disk;
 
     public FileHandler(IStorageSerializationHandler jsonHandler, ICryptographyHandler? cryptographyHandler)
-        : this(jsonHandler, cryptographyHandler, RegularSaveFileReader.Instance)
+        : this(jsonHandler, cryptographyHandler, DiskSaveFileAccess.Instance)
     {
     }
 
-    public FileHandler(IStorageSerializationHandler jsonHandler, ICryptographyHandler? cryptographyHandler, ISaveFileReader reader)
+    public FileHandler(IStorageSerializationHandler jsonHandler, ICryptographyHandler? cryptographyHandler, ISaveFileAccess disk)
     {
         _jsonHandler = jsonHandler ?? throw new ArgumentNullException(nameof(jsonHandler));
         _cryptoHandler = cryptographyHandler ?? new OldDefaultCryptographyHandler();
-        _reader = reader ?? throw new ArgumentNullException(nameof(reader));
+        _disk = disk ?? throw new ArgumentNullException(nameof(disk));
     }
 
     public string? LoadStringData(string path, byte[] key)
@@ -62,7 +62,7 @@ public sealed class FileHandler : IPersistDataHandler
         {
             return false;
         }
-        AtomicFile.WriteAllBytes(path, key != null ? SignedBytes(data, key) : BareStringBytes(data));
+        _disk.Write(path, key != null ? SignedBytes(data, key) : BareStringBytes(data));
         return true;
     }
 
@@ -83,7 +83,7 @@ public sealed class FileHandler : IPersistDataHandler
         }
         // Serialized before anything is written, so a serializer error leaves the old file as it was.
         var text = _jsonHandler.Serialize(data!);
-        AtomicFile.WriteAllBytes(path, SignedBytes(text, key));
+        _disk.Write(path, SignedBytes(text, key));
         return true;
     }
 
@@ -172,7 +172,7 @@ public sealed class FileHandler : IPersistDataHandler
         ArgumentException.ThrowIfNullOrEmpty(path);
         using var buffer = new MemoryStream();
         _cryptoHandler.EncryptStream(encoding.GetBytes(data), key, iv, buffer);
-        AtomicFile.WriteAllBytes(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+        _disk.Write(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
         return true;
     }
 
@@ -230,7 +230,7 @@ public sealed class FileHandler : IPersistDataHandler
         {
             return false;
         }
-        AtomicFile.WriteAllBytes(path, _strictUtf8.GetBytes(data + "\n"));
+        _disk.Write(path, _strictUtf8.GetBytes(data + "\n"));
         return true;
     }
 
@@ -245,7 +245,7 @@ public sealed class FileHandler : IPersistDataHandler
     /// <summary>The file's bytes, none when it is missing or empty; a file that stands there but cannot be read throws.</summary>
     private byte[]? ReadFile(string path)
     {
-        var state = _reader.TryRead(path, out var bytes, out var reason);
+        var state = _disk.TryRead(path, out var bytes, out var reason);
         if (state == EFileReadState.Read)
         {
             return bytes;

@@ -16,7 +16,7 @@ namespace Tovrik.StorageDomain.Core;
 /// <see cref="SaveGenerations"/>). Each file that loads cleanly is kept as "&lt;name&gt;.prev", which answers
 /// before a fresh model does. Saving errors go to <see cref="LogErrorListener"/>, once per file until it saves again.
 /// </summary>
-public sealed class StorageSystem : IStorage, IStorageOperation
+public sealed class StorageSystem : IStorage, IStorageOperation, ISaveHealth
 {
     public const string TYPE_INDICATOR_KEY = "@DataType!";
     public const string DATABASE_FILE_NAME = "DatabaseFile.bin";
@@ -66,7 +66,7 @@ public sealed class StorageSystem : IStorage, IStorageOperation
 
     public event Action<string>? LogErrorListener;
 
-    /// <summary>Writes that failed in a row, of any file; 0 after a save that wrote everything it tried.</summary>
+    /// <summary>Writes that failed since no file was failing; 0 once every failing file has been written again.</summary>
     public int FailedWritesInARow { get; private set; }
 
     public string StorageRoot => _fileRoot;
@@ -818,10 +818,14 @@ public sealed class StorageSystem : IStorage, IStorageOperation
     {
         lock (_failingFiles)
         {
-            FailedWritesInARow = 0;
             if (_failingFiles.Remove(fileName))
             {
                 Log.Info($"{LOG_TAG} {fileName} is saved again.");
+            }
+            // Another file's success is no news while one still fails.
+            if (_failingFiles.Count == 0)
+            {
+                FailedWritesInARow = 0;
             }
         }
     }
