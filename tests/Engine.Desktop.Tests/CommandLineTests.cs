@@ -21,11 +21,11 @@ public sealed class CommandLineTests
             Assert.True(process.WaitForExit(30_000));
 
             Assert.Equal(2, process.ExitCode);
-            Assert.Contains("There is no scene named 'Nowhere'.", error);
-            Assert.Contains("\nusage: CategoryCards [--gallery | --scene NAME] [--screenshot PATH [--frames N]]\n", error);
-            Assert.Contains("\nscenes: SplashScreen, MainMenu, Level_1, Gallery, ScreensDemo, BoardDemo\n", error);
-            Assert.DoesNotContain("[Audio", error);
-            Assert.DoesNotContain("headless", error);
+            Assert.Contains("There is no scene named 'Nowhere'.", error, StringComparison.Ordinal);
+            Assert.Contains("\nusage: CategoryCards [--gallery | --scene NAME] [--screenshot PATH [--frames N]]\n", error, StringComparison.Ordinal);
+            Assert.Contains("\nscenes: SplashScreen, MainMenu, Level_1, Gallery, ScreensDemo, BoardDemo\n", error, StringComparison.Ordinal);
+            Assert.DoesNotContain("[Audio", error, StringComparison.Ordinal);
+            Assert.DoesNotContain("headless", error, StringComparison.Ordinal);
         }
         finally
         {

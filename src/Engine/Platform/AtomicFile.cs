@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 using System.Text;
 
@@ -14,6 +15,9 @@ public static class AtomicFile
     private const int GUID_LENGTH = 32;
 
     private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    // A folder's leftovers are from an earlier process, so they are looked for once.
+    private static readonly ConcurrentDictionary<string, bool> _cleanedFolders = new(StringComparer.Ordinal);
 
     public static void WriteAllText(string path, string contents)
     {
@@ -49,11 +53,16 @@ public static class AtomicFile
 
     /// <summary>
     /// Removes the temporary files a killed write left in the folder: only names this class makes
-    /// ("&lt;file&gt;.&lt;32 hex digits&gt;.tmp"); the count removed.
+    /// ("&lt;file&gt;.&lt;32 hex digits&gt;.tmp"); the count removed. Once per folder and process: later calls
+    /// would find the temporary files of this process's own writes still under way.
     /// </summary>
     public static int RemoveLeftovers(string folder)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
+        if (!_cleanedFolders.TryAdd(Path.GetFullPath(folder), true))
+        {
+            return 0;
+        }
         var removed = 0;
         try
         {

@@ -156,7 +156,10 @@ public static class Log
     {
         try
         {
+            // The one writer to the console: every other part of the game logs through here.
+#pragma warning disable RS0030
             _console ??= new StreamWriter(System.Console.OpenStandardError(), _utf8) { AutoFlush = true };
+#pragma warning restore RS0030
             _console.WriteLine(line);
         }
         catch (IOException)

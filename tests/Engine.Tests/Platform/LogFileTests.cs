@@ -28,9 +28,9 @@ public sealed class LogFileTests : IDisposable
         Log.SetFile(null);
 
         Assert.Equal(["log.1.txt", "log.2.txt", "log.3.txt", "log.txt"], _folder.Entries().Order(StringComparer.Ordinal));
-        Assert.EndsWith("INFO  run 5", File.ReadAllText(path).TrimEnd());
-        Assert.EndsWith("INFO  run 4", File.ReadAllText(_folder.File("log.1.txt")).TrimEnd());
-        Assert.EndsWith("INFO  run 2", File.ReadAllText(_folder.File("log.3.txt")).TrimEnd());
+        Assert.EndsWith("INFO  run 5", File.ReadAllText(path).TrimEnd(), StringComparison.Ordinal);
+        Assert.EndsWith("INFO  run 4", File.ReadAllText(_folder.File("log.1.txt")).TrimEnd(), StringComparison.Ordinal);
+        Assert.EndsWith("INFO  run 2", File.ReadAllText(_folder.File("log.3.txt")).TrimEnd(), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -26,18 +26,18 @@ public class DatabaseFileTextTests
         { "floats read exactly", "@DataType!\nSystem.Single\nf\n0.1\ng\n-3.4028235E+38\n", Tables(floats: "f\n0.1\ng\n-3.4028235E+38\n"), [] },
         { "empty file", "", Tables(), [] },
         { "a saved file", SAVED, SAVED, [] },
-        { "bit flip in a type line", SAVED.Replace("System.Boolean", "System.Booleam"), SAVED, [14] },
-        { "bit flip in the Int type line", SAVED.Replace("System.Int32", "System.Int33"), SAVED, [6] },
-        { "bit flip in a value", SAVED.Replace("True", "Trte"), SAVED.Replace("InitialSetup\nTrue\n", ""), [16] },
-        { "blank line before a value", SAVED.Replace("InitialSetup\n", "InitialSetup\n\n"), SAVED, [16] },
-        { "blank line between pairs", SAVED.Replace("Muted\n", "\nMuted\n"), SAVED, [17] },
-        { "blank line before a header", SAVED.Replace("1234\n", "1234\n\n"), SAVED, [9] },
-        { "CR alone ending a line", SAVED.Replace("InitialSetup\n", "InitialSetup\r"), SAVED, [] },
-        { "CR inside a key", SAVED.Replace("Coins", "Co\rins"), SAVED.Replace("Coins\n1234\n", ""), [8, 9] },
-        { "truncated last pair", SAVED[..^3], SAVED.Replace("Muted\nFalse\n", ""), [18] },
-        { "truncated inside the last key", SAVED[..^8], SAVED.Replace("Muted\nFalse\n", ""), [17] },
-        { "decimal comma", SAVED.Replace("0.5", "0,5"), SAVED, [12] },
-        { "unknown type between tables", SAVED.Replace("@DataType!\nSystem.Single", "@DataType!\nSystem.Decimal\nPrice\n9.99\n@DataType!\nSystem.Single"), SAVED, [10, 11] },
+        { "bit flip in a type line", SAVED.Replace("System.Boolean", "System.Booleam", StringComparison.Ordinal), SAVED, [14] },
+        { "bit flip in the Int type line", SAVED.Replace("System.Int32", "System.Int33", StringComparison.Ordinal), SAVED, [6] },
+        { "bit flip in a value", SAVED.Replace("True", "Trte", StringComparison.Ordinal), SAVED.Replace("InitialSetup\nTrue\n", "", StringComparison.Ordinal), [16] },
+        { "blank line before a value", SAVED.Replace("InitialSetup\n", "InitialSetup\n\n", StringComparison.Ordinal), SAVED, [16] },
+        { "blank line between pairs", SAVED.Replace("Muted\n", "\nMuted\n", StringComparison.Ordinal), SAVED, [17] },
+        { "blank line before a header", SAVED.Replace("1234\n", "1234\n\n", StringComparison.Ordinal), SAVED, [9] },
+        { "CR alone ending a line", SAVED.Replace("InitialSetup\n", "InitialSetup\r", StringComparison.Ordinal), SAVED, [] },
+        { "CR inside a key", SAVED.Replace("Coins", "Co\rins", StringComparison.Ordinal), SAVED.Replace("Coins\n1234\n", "", StringComparison.Ordinal), [8, 9] },
+        { "truncated last pair", SAVED[..^3], SAVED.Replace("Muted\nFalse\n", "", StringComparison.Ordinal), [18] },
+        { "truncated inside the last key", SAVED[..^8], SAVED.Replace("Muted\nFalse\n", "", StringComparison.Ordinal), [17] },
+        { "decimal comma", SAVED.Replace("0.5", "0,5", StringComparison.Ordinal), SAVED, [12] },
+        { "unknown type between tables", SAVED.Replace("@DataType!\nSystem.Single", "@DataType!\nSystem.Decimal\nPrice\n9.99\n@DataType!\nSystem.Single", StringComparison.Ordinal), SAVED, [10, 11] },
     };
 
     [Theory]
@@ -52,7 +52,7 @@ public class DatabaseFileTextTests
         Assert.True(damagedLines.Length == damage.Count, $"{name}: {string.Join(" | ", damage)}");
         for (var i = 0; i < damagedLines.Length; i++)
         {
-            Assert.StartsWith($"line {damagedLines[i]}:", damage[i]);
+            Assert.StartsWith($"line {damagedLines[i]}:", damage[i], StringComparison.Ordinal);
         }
     }
 
@@ -65,8 +65,8 @@ public class DatabaseFileTextTests
 
         var tables = DatabaseFileText.Read(bytes, damage.Add);
 
-        Assert.Equal(SAVED.Replace("Muted\nFalse\n", ""), DatabaseFileText.Write(tables));
-        Assert.StartsWith("line 17: a key that is not UTF-8 text", Assert.Single(damage));
+        Assert.Equal(SAVED.Replace("Muted\nFalse\n", "", StringComparison.Ordinal), DatabaseFileText.Write(tables));
+        Assert.StartsWith("line 17: a key that is not UTF-8 text", Assert.Single(damage), StringComparison.Ordinal);
     }
 
     /// <summary>The writer's form: all four header pairs in the order String, Int, Float, Bool, each followed by its pairs.</summary>

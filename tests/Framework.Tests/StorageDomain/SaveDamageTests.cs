@@ -27,11 +27,11 @@ public sealed class SaveDamageTests : IDisposable
 
     public static TheoryData<string, string, int, bool> DamagedDatabases => new()
     {
-        { "value bit flip", DATABASE.Replace("True", "Trve"), 1234, false },
-        { "key bit flip out of UTF-8", DATABASE.Replace("Coins", "Co\uFFFDns"), 0, true },
-        { "blank line", DATABASE.Replace("Coins\n", "Coins\n\n"), 1234, true },
+        { "value bit flip", DATABASE.Replace("True", "Trve", StringComparison.Ordinal), 1234, false },
+        { "key bit flip out of UTF-8", DATABASE.Replace("Coins", "Co\uFFFDns", StringComparison.Ordinal), 0, true },
+        { "blank line", DATABASE.Replace("Coins\n", "Coins\n\n", StringComparison.Ordinal), 1234, true },
         { "truncated last pair", DATABASE[..^3], 1234, false },
-        { "type line bit flip", DATABASE.Replace("System.Boolean", "System.Boolaan"), 1234, true },
+        { "type line bit flip", DATABASE.Replace("System.Boolean", "System.Boolaan", StringComparison.Ordinal), 1234, true },
     };
 
     [Theory]
@@ -55,7 +55,7 @@ public sealed class SaveDamageTests : IDisposable
     {
         _folder.Write("DatabaseFile.bin", Encoding.UTF8.GetBytes(DATABASE));
         await Storages.OpenAsync(_folder);
-        _folder.Write("DatabaseFile.bin", Encoding.UTF8.GetBytes(DATABASE.Replace("True", "Trve")));
+        _folder.Write("DatabaseFile.bin", Encoding.UTF8.GetBytes(DATABASE.Replace("True", "Trve", StringComparison.Ordinal)));
 
         var storage = await Storages.OpenAsync(_folder);
 
@@ -185,6 +185,17 @@ public sealed class SaveDamageTests : IDisposable
         Assert.Equal(
             ["CDMo.bin.0123456789ABCDEF0123456789ABCDEF.tmp", "notes.tmp"],
             Directory.GetFiles(_folder.SaveFolder).Select(path => Path.GetFileName(path)!).Order(StringComparer.Ordinal).ToArray());
+    }
+
+    [Fact]
+    public async Task ALaterStorageOfTheProcessLeavesTheTemporaryFilesOfWritesUnderWay()
+    {
+        await Storages.OpenAsync(_folder);
+        _folder.Write("CDMo.bin.0123456789abcdef0123456789abcdef.tmp", [1]);
+
+        await Storages.OpenAsync(_folder);
+
+        Assert.True(File.Exists(_folder.PathOf("CDMo.bin.0123456789abcdef0123456789abcdef.tmp")));
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public sealed class ChildProcessSaveTests : IDisposable
         await probe.WaitForExitAsync().WaitAsync(_limit);
 
         Assert.Equal(0, probe.ExitCode);
-        Assert.StartsWith("coins ", last);
+        Assert.StartsWith("coins ", last, StringComparison.Ordinal);
         Assert.Equal(int.Parse(last![6..], CultureInfo.InvariantCulture), SavedCoins());
     }
 
@@ -50,7 +50,7 @@ public sealed class ChildProcessSaveTests : IDisposable
         var stderr = await errors;
 
         Assert.True(probe.ExitCode == 0, stderr);
-        Assert.Contains($"coins {SaveProbe.FULL_DISK_FRAMES}", output);
+        Assert.Contains($"coins {SaveProbe.FULL_DISK_FRAMES}", output, StringComparison.Ordinal);
         Assert.Single(Lines(stderr, "Saves keep failing; the player is told"));
         Assert.Single(Lines(stderr, "its lines are dropped and counted"));
         Assert.Single(Lines(stderr, "No space left on device : '" + Path.Combine(_folder, "0_Storage", "CDMo.bin")));

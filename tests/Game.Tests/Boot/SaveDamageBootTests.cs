@@ -79,7 +79,7 @@ public sealed class SaveDamageBootTests : IDisposable
         Assert.True(stage.Boot(FRAME_CAP), name);
 
         var currency = stage.Get<ICurrencyService>()!;
-        Assert.True((1234, 3) == (currency.GetCurrency(ECurrencyType.Coin), currency.GetCurrency(ECurrencyType.Heart)), name);
+        Assert.Equal((name, 1234, 3), (name, currency.GetCurrency(ECurrencyType.Coin), currency.GetCurrency(ECurrencyType.Heart)));
         Assert.True(RegularFile.AnythingAt(wallet + ".rejected"), name);
         Assert.Contains(stage.Log.Warnings, warning => warning.Contains("previous generation CDMo.bin.prev is used", StringComparison.Ordinal));
     }

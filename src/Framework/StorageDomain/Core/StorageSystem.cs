@@ -1,7 +1,9 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Engine.Platform;
+using Engine.Threading;
 using Tovrik.StorageDomain.Abstraction;
 using Tovrik.StorageDomain.Data;
 using Tovrik.StorageDomain.Extension;
@@ -109,7 +111,7 @@ public sealed class StorageSystem : IStorage, IStorageOperation, ISaveHealth
                     {
                         if (loaded.IsCompletedSuccessfully)
                         {
-                            Deliver(onLoad, (T)loaded.Result, context, completion);
+                            Deliver(onLoad, (T)FinishedTask.ResultOf(loaded), context, completion);
                         }
                         else
                         {
@@ -131,7 +133,7 @@ public sealed class StorageSystem : IStorage, IStorageOperation, ISaveHealth
         // A load that failed never calls back; its first request has already failed the loader.
         if (entry.Completion.IsCompletedSuccessfully)
         {
-            onLoad((T)entry.Model!.Result);
+            onLoad((T)FinishedTask.ResultOf(entry.Model!));
         }
     }
 
@@ -275,12 +277,12 @@ public sealed class StorageSystem : IStorage, IStorageOperation, ISaveHealth
             }
         }
 
-        // Blocking here is safe only because the database write never waits for the main-thread context.
         try
         {
-#pragma warning disable VSTHRD002 // The write runs on a worker and never needs this thread.
+            // Cannot deadlock: the write runs wholly on the thread pool (Task.Run) and never posts to the main thread.
+#pragma warning disable RS0030
             databaseWrite.GetAwaiter().GetResult();
-#pragma warning restore VSTHRD002
+#pragma warning restore RS0030
             if (isDatabaseWritten)
             {
                 Succeeded(DATABASE_FILE_NAME);
@@ -348,7 +350,7 @@ public sealed class StorageSystem : IStorage, IStorageOperation, ISaveHealth
             {
                 if (loaded.IsCompletedSuccessfully)
                 {
-                    Deliver(onLoad, (T)(object)entry.Model!.Result, context, completion);
+                    Deliver(onLoad, (T)(object)FinishedTask.ResultOf(entry.Model!), context, completion);
                 }
                 else
                 {
@@ -430,7 +432,7 @@ public sealed class StorageSystem : IStorage, IStorageOperation, ISaveHealth
     }
 
     private string FolderOf(string storageName) =>
-        Path.TrimEndingDirectorySeparator(_storageConfig.StorageDataPath) + "/" + string.Format(DATABASE_DIRECTORY_NAME, storageName) + "/";
+        Path.TrimEndingDirectorySeparator(_storageConfig.StorageDataPath) + "/" + string.Format(CultureInfo.InvariantCulture, DATABASE_DIRECTORY_NAME, storageName) + "/";
 
     private void GenerateDatabaseFilePath()
     {
@@ -618,7 +620,7 @@ public sealed class StorageSystem : IStorage, IStorageOperation, ISaveHealth
     /// else a fresh model in its first-run state. Whatever stands at the path and was not accepted is set aside.
     /// A file that loads cleanly becomes the previous generation.
     /// </summary>
-    private async Task<IStorageItem> LoadGenerations(string dataName, string path, Type dataType,
+    private static async Task<IStorageItem> LoadGenerations(string dataName, string path, Type dataType,
         Func<string, Task<(bool IsFound, IStorageItem? Data)>> load, Func<IStorageItem> create)
     {
         var (model, reason) = await TryLoad(path, dataType, load).ConfigureAwait(false);
@@ -726,12 +728,15 @@ public sealed class StorageSystem : IStorage, IStorageOperation, ISaveHealth
             {
                 _filesList.Clear();
             }
+            // Cannot deadlock: each reload runs wholly on the thread pool (Task.Run) and never posts to the main thread.
+#pragma warning disable RS0030
             Task.WaitAll(reloads);
+#pragma warning restore RS0030
             lock (_filesList)
             {
                 foreach (var reload in reloads)
                 {
-                    _filesList.Add(reload.Result);
+                    _filesList.Add(FinishedTask.ResultOf(reload));
                 }
             }
         }
