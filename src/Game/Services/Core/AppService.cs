@@ -4,9 +4,9 @@ using Engine.Platform;
 using Engine.Timing;
 using Services.Abstraction;
 using Tovrik.EventDomain.Abstraction;
-using Tovrik.UIDomain.Abstraction;
 using Tovrik.StorageDomain.Abstraction;
 using Tovrik.TaskDomain.Abstraction;
+using Tovrik.UIDomain.Abstraction;
 
 namespace Services.Core;
 
