@@ -12,6 +12,7 @@ public static class Program
         ["canvas"] = CanvasBenchmark.Run,
         ["startup"] = StartupBenchmark.Run,
         ["damage"] = SaveDamageStress.Run,
+        ["time"] = TimeBenchmark.Run,
     };
 
     public static int Main(string[] args)
