@@ -17,6 +17,7 @@ public sealed class WinParticle : Behaviour, IInitializable
     [SerializeField] private SceneObject? _winParticle;
 
     private ITaskRunner? _taskRunner;
+    private IEvent? _event;
 
     public SceneObject? Effect
     {
@@ -27,9 +28,12 @@ public sealed class WinParticle : Behaviour, IInitializable
     public void Initialize(IServiceProvider serviceProvider)
     {
         // The win is heard on the application-wide bus, whoever initializes this.
-        MainManager.ServiceProvider?.GetService<IEvent>()?.ListenToEvent(EEventType.OnPlayerWin, PlayerWin);
+        _event = MainManager.ServiceProvider?.GetService<IEvent>();
+        _event?.ListenToEvent(EEventType.OnPlayerWin, PlayerWin);
         _taskRunner = serviceProvider.GetService<ITaskRunner>();
     }
+
+    protected override void OnDestroyed() => _event?.RemoveEventListener(EEventType.OnPlayerWin, PlayerWin);
 
     private void PlayerWin() => _taskRunner?.StartDelayTask(DELAY, Restart);
 
