@@ -5,13 +5,15 @@ using Engine.Platform;
 using Engine.Scenes;
 using Game.Gallery;
 using Game.Scenes;
+using Tovrik.TerminalDomain.Core;
 
 namespace CategoryCards;
 
 /// <summary>
 /// Opens the window and boots the game from its boot scene. <c>--gallery</c> opens the UI gallery instead, and
 /// <c>--scene NAME</c> any other registered scene (the screens demo, say);
-/// <c>--screenshot PATH [--frames N]</c> renders N frames, writes what the window shows to PATH and exits.
+/// <c>--screenshot PATH [--frames N]</c> renders N frames, writes what the window shows to PATH and exits;
+/// <c>--terminal</c> puts the developer terminal over every scene.
 /// Where no window can be opened, the headless host runs a second of frames instead.
 /// </summary>
 public static class Program
@@ -30,7 +32,7 @@ public static class Program
         if (!CommandLine.TryParse(args, out var command, out var error))
         {
             Log.Error($"[CategoryCards] {error}");
-            Console.Error.WriteLine("usage: CategoryCards [--gallery | --scene NAME] [--screenshot PATH [--frames N]]");
+            Console.Error.WriteLine("usage: CategoryCards [--gallery | --scene NAME] [--terminal] [--screenshot PATH [--frames N]]");
             return 2;
         }
 
@@ -71,7 +73,7 @@ public static class Program
             Engine.Timing.Time.MaximumDeltaTime = 1f / SCREENSHOT_FRAME_RATE;
         }
         Engine.UI.Clipboard.Current = new DesktopClipboardBridge(host.Clipboard);
-        if (!LoadFirstScene(host.Runtime, command.Scene))
+        if (!LoadFirstScene(host.Runtime, command))
         {
             return 2;
         }
@@ -100,7 +102,7 @@ public static class Program
     private static void RunHeadless(CommandLine command)
     {
         using var host = new HeadlessHost();
-        if (!LoadFirstScene(host.Runtime, command.Scene))
+        if (!LoadFirstScene(host.Runtime, command))
         {
             return;
         }
@@ -109,8 +111,9 @@ public static class Program
         host.Runtime.Quit();
     }
 
-    private static bool LoadFirstScene(EngineRuntime runtime, string scene)
+    private static bool LoadFirstScene(EngineRuntime runtime, CommandLine command)
     {
+        var scene = command.Scene;
         var scenes = runtime.Scenes;
         GameScenes.Register(scenes, runtime.Templates);
         GallerySceneBuilder.Register(scenes);
@@ -122,20 +125,27 @@ public static class Program
             return false;
         }
         scenes.LoadScene(scene);
+        if (command.Terminal)
+        {
+            // A developer tool, never in the game's container: it only runs the commands registered on it.
+            TerminalTemplate.Register(runtime.Templates);
+            _ = new TerminalSystem(new LogTerminalEventHandler());
+        }
         return true;
     }
 
     /// <summary>The parsed arguments.</summary>
-    private sealed record CommandLine(string Scene, string? ScreenshotPath, int Frames)
+    private sealed record CommandLine(string Scene, string? ScreenshotPath, int Frames, bool Terminal)
     {
         public static bool TryParse(string[] args, out CommandLine command, out string error)
         {
-            command = new CommandLine(FIRST_SCENE, null, DEFAULT_SCREENSHOT_FRAMES);
+            command = new CommandLine(FIRST_SCENE, null, DEFAULT_SCREENSHOT_FRAMES, false);
             error = string.Empty;
             var scene = FIRST_SCENE;
             string? path = null;
             var frames = DEFAULT_SCREENSHOT_FRAMES;
             var framesGiven = false;
+            var terminal = false;
             for (var i = 0; i < args.Length; i++)
             {
                 switch (args[i])
@@ -145,6 +155,9 @@ public static class Program
                         break;
                     case "--gallery":
                         scene = GallerySceneBuilder.SCENE_NAME;
+                        break;
+                    case "--terminal":
+                        terminal = true;
                         break;
                     case "--screenshot" when i + 1 < args.Length && args[i + 1].Length > 0:
                         path = Path.GetFullPath(args[++i]);
@@ -167,7 +180,7 @@ public static class Program
                 error = "--frames goes with --screenshot.";
                 return false;
             }
-            command = new CommandLine(scene, path, frames);
+            command = new CommandLine(scene, path, frames, terminal);
             return true;
         }
     }
