@@ -16,7 +16,10 @@ public sealed class ServiceCollectionEnumerator : IServiceCollection
 
     private const int PROVIDER_SIZE = 25;
 
+    // Named as the game's documentation names it, as in the other collection.
+#pragma warning disable IDE1006
     private readonly string? INIT_METHOD_NAME;
+#pragma warning restore IDE1006
     private readonly OrderedDictionary<Type, IServiceItem> _mainTypeTable;
     private readonly OrderedDictionary<Type, Type> _abstractionToMainTable;
     private readonly List<ITransientServiceItem> _transientItems;
