@@ -22,7 +22,8 @@ public static class TerminalTemplate
     private const float ROW_HEIGHT = 110f;
     private const float FONT_SIZE = 44f;
 
-    private static readonly Color Backdrop = new(0.08f, 0.08f, 0.1f, 0.86f);
+    // Near black, so every answer colour (green, yellow, orange, red) reads against it.
+    private static readonly Color Backdrop = new(0.01f, 0.01f, 0.02f, 0.95f);
     private static readonly Color Ink = new(0.92f, 0.94f, 0.96f);
 
     public static void Register(TemplateRegistry templates)
@@ -63,6 +64,7 @@ public static class TerminalTemplate
         Panel(output, hitTest: false);
         var answer = Text(LayoutRect.CreateFill("Text", output.SceneObject, MARGIN), string.Empty, ETextHorizontalAlignment.Left);
         answer.RichText = true;
+        answer.Bold = true;
         ui.OutputText = answer;
         ui.OutputPanel = output.SceneObject;
 
@@ -70,6 +72,7 @@ public static class TerminalTemplate
         Panel(fps, hitTest: false);
         var rate = Text(LayoutRect.CreateFill("Text", fps.SceneObject, MARGIN), string.Empty, ETextHorizontalAlignment.Center);
         rate.RichText = true;
+        rate.Bold = true;
         var counter = fps.SceneObject.AddComponent<FpsCounter>();
         counter.FpsText = rate;
         ui.Counter = counter;
