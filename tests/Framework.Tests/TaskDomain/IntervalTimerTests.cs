@@ -256,6 +256,50 @@ public class IntervalTimerTests
         Assert.Single(loop.Errors);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(29)]
+    [InlineData(4242)]
+    public void Random_starts_and_stops_keep_exactly_the_running_loop_timers_calling_and_findable(int seed)
+    {
+        using var loop = NewLoop();
+        var random = new Random(seed);
+        var actions = new Action[40];
+        var called = new HashSet<int>();
+        for (var i = 0; i < actions.Length; i++)
+        {
+            var index = i;
+            actions[i] = () => called.Add(index);
+        }
+        var running = new HashSet<int>();
+
+        for (var frame = 0; frame < 200; frame++)
+        {
+            for (var change = random.Next(6); change > 0; change--)
+            {
+                var index = random.Next(actions.Length);
+                if (random.Next(2) == 0)
+                {
+                    loop.Tasks.StartLoopTimerTask(actions[index], 0f);
+                    running.Add(index);
+                }
+                else
+                {
+                    Assert.True(running.Remove(index) == loop.Tasks.StopLoopTimerTask(actions[index]), $"seed {seed}, frame {frame}: stop of {index}");
+                }
+            }
+            called.Clear();
+            loop.Host.Step();
+
+            Assert.True(running.SetEquals(called), $"seed {seed}, frame {frame}: ran {string.Join(",", called.Order())}, expected {string.Join(",", running.Order())}");
+            Assert.Equal(running.Count, LoopCount(loop));
+            for (var i = 0; i < actions.Length; i++)
+            {
+                Assert.True(running.Contains(i) == loop.Tasks.IsLoopTimerTaskExist(actions[i]), $"seed {seed}, frame {frame}: timer {i}");
+            }
+        }
+    }
+
     /// <summary>A loop whose frames are never clamped, so long frames count in full.</summary>
     private static LoopHost NewLoop(float frameSeconds = 0.02f)
     {
