@@ -76,6 +76,7 @@ public static class Program
             Engine.Timing.Time.MaximumDeltaTime = 1f / SCREENSHOT_FRAME_RATE;
         }
         Engine.UI.Clipboard.Current = new DesktopClipboardBridge(host.Clipboard);
+        host.Runtime.Web = new HttpWebClient();
         if (!LoadFirstScene(host.Runtime, command))
         {
             return 2;
@@ -105,6 +106,7 @@ public static class Program
     private static void RunHeadless(CommandLine command)
     {
         using var host = new HeadlessHost();
+        host.Runtime.Web = new HttpWebClient();
         if (!LoadFirstScene(host.Runtime, command))
         {
             return;
