@@ -105,6 +105,8 @@ public static class Program
         }
         Engine.UI.Clipboard.Current = new DesktopClipboardBridge(host.Clipboard);
         host.Runtime.Web = new HttpWebClient();
+        // Only the window opens real links; a headless run and every test keep the logging stand-in.
+        LinkOpeners.Current = LinkOpeners.System;
         if (!LoadFirstScene(host.Runtime, command))
         {
             return 2;

@@ -20,7 +20,6 @@ public static class StandInScreenTemplate
     public static readonly IReadOnlyList<(string Screen, string Caption)> Screens =
     [
         ("ShopScreen", "فروشگاه"),
-        ("NoHeartScreen", "قلب تمام شد"),
         ("GameSettingScreen", "تنظیمات"),
         ("MainMenuSettingScreen", "تنظیمات"),
     ];
