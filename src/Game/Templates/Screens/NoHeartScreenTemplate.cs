@@ -36,7 +36,7 @@ public static class NoHeartScreenTemplate
 
         var (coinButton, price) = CoinButton(COIN_BUTTON, panel, 205f, 700f, new Vector2(370f, 160f), "");
         var ad = Button(Top(AD_BUTTON, panel, -205f, 700f, new Vector2(370f, 160f)), "UI/button_green", "", 50f);
-        var adCaption = ad.SceneObject.GetComponentInChildren<Label>()!;
+        var adCaption = ad.SceneObject.GetComponentInChildren<Label>(includeInactive: true)!;
         adCaption.Rect.AnchorMin = new Vector2(0.35f, 0f);
         Localized(adCaption, "WatchAd").Text = "تبلیغ";
         var visualizer = AdLoadVisualizerTemplate.Build();

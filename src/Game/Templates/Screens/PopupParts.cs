@@ -60,7 +60,7 @@ internal static class PopupParts
     public static Button Wide(string name, SceneObject panel, float x, float top, Vector2 size, string sprite, string key, string caption, float fontSize = 56f)
     {
         var button = Button(Top(name, panel, x, top, size), sprite, caption, fontSize);
-        Localized(button.SceneObject.GetComponentInChildren<Label>()!, key);
+        Localized(button.SceneObject.GetComponentInChildren<Label>(includeInactive: true)!, key);
         return button;
     }
 

@@ -36,7 +36,7 @@ public static class WinScreenTemplate
         coinText.Direction = Engine.Text.ETextDirection.LeftToRight;
 
         var ad = Wide(AD_BUTTON, panel, 0f, 560f, new Vector2(560f, 160f), "UI/button_orange", "DoubleReward", "دو برابر کن");
-        var adCaption = ad.SceneObject.GetComponentInChildren<Label>()!;
+        var adCaption = ad.SceneObject.GetComponentInChildren<Label>(includeInactive: true)!;
         adCaption.Rect.AnchorMin = new Vector2(0.3f, 0f);
         var visualizer = AdLoadVisualizerTemplate.Build();
         visualizer.SetParent(ad.SceneObject, worldPositionStays: false);
