@@ -157,6 +157,7 @@ public static class Program
         ScreensDemoSceneBuilder.Register(scenes);
         BoardDemoSceneBuilder.Register(scenes);
         EffectsDemoSceneBuilder.Register(scenes);
+        LevelEndDemoSceneBuilder.Register(scenes);
     }
 
     private static bool LoadFirstScene(EngineRuntime runtime, CommandLine command)

@@ -13,7 +13,7 @@ public static class FinishGameScreenTemplate
 
     public static SceneObject Build()
     {
-        var (root, panel, _) = Card(NAME, new Vector2(840f, 820f), "FinishGameTitle", "همه‌ی مرحله‌ها تموم شد", "UI/button_purple");
+        var (root, panel, _) = Card(NAME, new Vector2(840f, 820f), "FinishGameTitle", "همه‌ی مرحله‌ها تموم شد", "UI/button_purple", dim: false);
         Sprite(Top("Star", panel, 0f, 110f, new Vector2(220f, 220f)), "Icons/star");
         Message(panel, 360f, new Vector2(740f, 160f), "FinishGameMessage", "همه‌ی مرحله‌ها رو بازی کردی! منتظر مرحله‌های تازه باش");
         var ok = Wide("OkButton", panel, 0f, 580f, new Vector2(420f, 150f), "UI/button_green", "Ok", "باشه");

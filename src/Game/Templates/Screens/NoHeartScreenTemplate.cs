@@ -20,7 +20,7 @@ public static class NoHeartScreenTemplate
 
     public static SceneObject Build()
     {
-        var (root, panel, _) = Card(NAME, new Vector2(880f, 1040f), "NoHeart", "قلب نداری", "UI/button_red");
+        var (root, panel, _) = Card(NAME, new Vector2(880f, 960f), "NoHeart", "قلب نداری", "UI/button_red");
         var heart = Top("Heart", panel, 0f, 130f, new Vector2(250f, 250f));
         Sprite(heart, "Icons/heart");
         var hearts = Text(Fill("HeartText", heart.SceneObject, 40f), "", 84f, Color.White, bold: true);
@@ -45,7 +45,7 @@ public static class NoHeartScreenTemplate
         visualizerRect.AnchorMin = visualizerRect.AnchorMax = new Vector2(0.2f, 0.5f);
         visualizerRect.AnchoredPosition = new Vector2(0f, 4f);
 
-        var status = Text(Top("StatusLabel", panel, 0f, 900f, new Vector2(760f, 70f)), "", 36f, SoftInk);
+        var status = Text(Top("StatusLabel", panel, 0f, 870f, new Vector2(760f, 70f)), "", 36f, SoftInk);
         var close = CloseButton(panel);
         Finish(root);
         root.AddComponent<NoHeartScreen>().Wire(coinButton, ad, close, price, timer, hearts, visualizer.GetComponent<AdLoadVisualizer>()!, status);

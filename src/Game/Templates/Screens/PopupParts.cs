@@ -20,10 +20,12 @@ internal static class PopupParts
     public static readonly Color Gold = Color.FromBytes(0xFF, 0xD5, 0x4A);
 
     /// <summary>The root of a popup with its backdrop and its card; an empty key leaves the title to the screen. The clips come with <see cref="Finish"/>.</summary>
-    public static (SceneObject Root, SceneObject Panel, Label Title) Card(string name, Vector2 panelSize, string titleKey, string title, string ribbonSprite = "UI/button_purple")
+    public static (SceneObject Root, SceneObject Panel, Label Title) Card(string name, Vector2 panelSize, string titleKey, string title, string ribbonSprite = "UI/button_purple",
+        bool dim = true)
     {
         var root = TemplateRects.Stretch(name, null).SceneObject;
-        Plain(Fill(BACKDROP, root), Dim, hitTest: true);
+        // Clear over the stack's own dimming panel, which a screen that keeps it already has.
+        Plain(Fill(BACKDROP, root), dim ? Dim : Color.Clear, hitTest: true);
         var panel = At(PANEL, root, new Vector2(0.5f), new Vector2(0f, 40f), panelSize);
         Sprite(panel, "UI/panel_cream", sliced: true, hitTest: true);
         var ribbon = Top(RIBBON, panel.SceneObject, 0f, -60f, new Vector2(Math.Min(660f, panelSize.X - 120f), 140f));

@@ -22,7 +22,7 @@ public static class RateUsScreenTemplate
         }
         Message(panel, 300f, new Vector2(740f, 160f), "RateUsQuestion", "از بازی خوشت اومده؟ با امتیازت کمکمون کن");
         var yes = Wide(YES_BUTTON, panel, 190f, 540f, new Vector2(360f, 150f), "UI/button_green", "RateYes", "امتیاز می‌دم", 50f);
-        var no = Wide(NO_BUTTON, panel, -190f, 540f, new Vector2(360f, 150f), "UI/button_grey", "RateNo", "بعداً", 50f);
+        var no = Wide(NO_BUTTON, panel, -190f, 540f, new Vector2(360f, 150f), "UI/button_blue", "RateNo", "بعداً", 50f);
         var close = CloseButton(panel);
         Finish(root);
         root.AddComponent<RateUsScreen>().Wire(close, yes, no);
