@@ -5,13 +5,15 @@ using Engine.Platform;
 using Engine.Scenes;
 using Game.Gallery;
 using Game.Scenes;
+using InternalAd.Core;
 
 namespace CategoryCards;
 
 /// <summary>
 /// Opens the window and boots the game from its boot scene. <c>--gallery</c> opens the UI gallery instead, and
 /// <c>--scene NAME</c> any other registered scene (the screens demo, say);
-/// <c>--screenshot PATH [--frames N]</c> renders N frames, writes what the window shows to PATH and exits.
+/// <c>--screenshot PATH [--frames N]</c> renders N frames, writes what the window shows to PATH and exits;
+/// <c>--ads MODE</c> (ok, fail, offline, noanswer) overrides how the desktop's ad network behaves.
 /// Where no window can be opened, the headless host runs a second of frames instead.
 /// </summary>
 public static class Program
@@ -32,7 +34,7 @@ public static class Program
             Log.Error($"[CategoryCards] {error}");
             // The usage line is for the terminal that started the game, not for the log file.
 #pragma warning disable RS0030
-            Console.Error.WriteLine("usage: CategoryCards [--gallery | --scene NAME] [--screenshot PATH [--frames N]]");
+            Console.Error.WriteLine("usage: CategoryCards [--gallery | --scene NAME] [--screenshot PATH [--frames N]] [--ads ok|fail|offline|noanswer]");
 #pragma warning restore RS0030
             return 2;
         }
@@ -75,6 +77,7 @@ public static class Program
         }
         Engine.UI.Clipboard.Current = new DesktopClipboardBridge(host.Clipboard);
         host.Runtime.Web = new HttpWebClient();
+        AdNetworkSetup.Install(host.Runtime, command.AdMode);
         if (!LoadFirstScene(host.Runtime, command.Scene))
         {
             return 2;
@@ -105,6 +108,7 @@ public static class Program
     {
         using var host = new HeadlessHost();
         host.Runtime.Web = new HttpWebClient();
+        AdNetworkSetup.Install(host.Runtime, command.AdMode);
         if (!LoadFirstScene(host.Runtime, command.Scene))
         {
             return;
@@ -131,16 +135,17 @@ public static class Program
     }
 
     /// <summary>The parsed arguments.</summary>
-    private sealed record CommandLine(string Scene, string? ScreenshotPath, int Frames)
+    private sealed record CommandLine(string Scene, string? ScreenshotPath, int Frames, string? AdMode)
     {
         public static bool TryParse(string[] args, out CommandLine command, out string error)
         {
-            command = new CommandLine(FIRST_SCENE, null, DEFAULT_SCREENSHOT_FRAMES);
+            command = new CommandLine(FIRST_SCENE, null, DEFAULT_SCREENSHOT_FRAMES, null);
             error = string.Empty;
             var scene = FIRST_SCENE;
             string? path = null;
             var frames = DEFAULT_SCREENSHOT_FRAMES;
             var framesGiven = false;
+            string? adMode = null;
             for (var i = 0; i < args.Length; i++)
             {
                 switch (args[i])
@@ -162,6 +167,14 @@ public static class Program
                         }
                         framesGiven = true;
                         break;
+                    case "--ads" when i + 1 < args.Length:
+                        adMode = args[++i];
+                        if (!AdStandInModes.TryParse(adMode, out _))
+                        {
+                            error = $"--ads wants one of {AdStandInModes.NAMES}, not '{adMode}'.";
+                            return false;
+                        }
+                        break;
                     default:
                         error = $"Unknown or incomplete argument '{args[i]}'.";
                         return false;
@@ -172,7 +185,7 @@ public static class Program
                 error = "--frames goes with --screenshot.";
                 return false;
             }
-            command = new CommandLine(scene, path, frames);
+            command = new CommandLine(scene, path, frames, adMode);
             return true;
         }
     }

@@ -1,4 +1,6 @@
 using Game.Tests.Boot.Support;
+using InternalAd.Abstraction;
+using InternalAd.Core;
 using Game.Tests.Startup.Support;
 using Managements.Core;
 using Services.Abstraction;
@@ -25,7 +27,7 @@ public sealed class ServiceTableTests : IDisposable
         "IRefillService", "IHintService", "IParticleService", "IApiClient", "IComboService",
     ];
 
-    private static readonly int[] LATER_ROWS = [1, 11, 21, 46, 47, 48, 49];
+    private static readonly int[] LATER_ROWS = [1, 11, 46, 47, 48, 49];
 
     private readonly BootStage _stage = new();
     private readonly List<string> _journal = [];
@@ -55,6 +57,7 @@ public sealed class ServiceTableTests : IDisposable
         Assert.Same(_stage.Startup.MainManager, _stage.Get<MainManager>());
         Assert.Null(_stage.Get<ITutorialService>());
         Assert.IsType<GameService>(_stage.Get<IGameService>());
+        Assert.IsType<AdService>(_stage.Get<IAdService>());
         Assert.Null(_stage.Get<IParticleService>());
     }
 
