@@ -16,6 +16,7 @@ public abstract class AdMediationBase : IAdMediation, IFramePhaseHandler
     private readonly Dictionary<string, string> _loadedZones = new(StringComparer.Ordinal);
     private readonly List<PendingAnswer> _pending = new();
     private readonly List<Action> _due = new();
+    private readonly List<Action> _dueNext = new();
     private EngineRuntime? _runtime;
     private int _nextAdId = 1;
 
@@ -58,12 +59,15 @@ public abstract class AdMediationBase : IAdMediation, IFramePhaseHandler
         return adId;
     }
 
-    /// <summary>Posts <paramref name="answer"/> to the main thread once both the frames and the real-time seconds have passed.</summary>
-    protected void After(int frames, double seconds, Action answer)
+    /// <summary>
+    /// Posts <paramref name="answer"/> to the main thread once both the frames and the real-time seconds have passed;
+    /// <paramref name="next"/> runs at that moment too, so what it schedules counts from there.
+    /// </summary>
+    protected void After(int frames, double seconds, Action answer, Action? next = null)
     {
         var runtime = Attach();
         _pending.Add(new PendingAnswer(runtime.Time.FrameCount + Math.Max(0, frames),
-            runtime.Time.RealtimeSinceStartup + Math.Max(0, seconds), answer));
+            runtime.Time.RealtimeSinceStartup + Math.Max(0, seconds), answer, next));
     }
 
     /// <summary>Posts <paramref name="answer"/> to the main thread at once; it runs at the next pump, never inside the caller.</summary>
@@ -84,6 +88,10 @@ public abstract class AdMediationBase : IAdMediation, IFramePhaseHandler
             if (frame >= pending.Frame && now >= pending.Realtime)
             {
                 _due.Add(pending.Answer);
+                if (pending.Next != null)
+                {
+                    _dueNext.Add(pending.Next);
+                }
                 _pending.RemoveAt(i--);
             }
         }
@@ -92,6 +100,11 @@ public abstract class AdMediationBase : IAdMediation, IFramePhaseHandler
             MainThread.Post(_due[i]);
         }
         _due.Clear();
+        for (var i = 0; i < _dueNext.Count; i++)
+        {
+            _dueNext[i]();
+        }
+        _dueNext.Clear();
     }
 
     private EngineRuntime Attach()
@@ -106,5 +119,5 @@ public abstract class AdMediationBase : IAdMediation, IFramePhaseHandler
         return runtime;
     }
 
-    private readonly record struct PendingAnswer(int Frame, double Realtime, Action Answer);
+    private readonly record struct PendingAnswer(int Frame, double Realtime, Action Answer, Action? Next);
 }

@@ -46,14 +46,18 @@ public sealed class ScriptedAdMediation : AdMediationBase
         {
             return;
         }
-        var frames = 0;
-        var seconds = 0.0;
-        foreach (var step in script.ShowSteps)
+        ScheduleStep(script.ShowSteps, 0, listener);
+    }
+
+    // Each step is scheduled when the one before it is due, so its wait counts from there.
+    private void ScheduleStep(IReadOnlyList<AdStep> steps, int index, IRewardedAdListener listener)
+    {
+        if (index >= steps.Count)
         {
-            frames += step.Frames;
-            seconds += step.Seconds;
-            After(frames, seconds, () => Run(step, listener));
+            return;
         }
+        var step = steps[index];
+        After(step.Frames, step.Seconds, () => Run(step, listener), () => ScheduleStep(steps, index + 1, listener));
     }
 
     private static void Run(AdStep step, IRewardedAdListener listener)
