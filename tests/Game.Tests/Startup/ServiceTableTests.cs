@@ -27,7 +27,7 @@ public sealed class ServiceTableTests : IDisposable
         "IRefillService", "IHintService", "IParticleService", "IApiClient", "IComboService",
     ];
 
-    private static readonly int[] LATER_ROWS = [1, 11, 46, 47, 48, 49];
+    private static readonly int[] LATER_ROWS = [11, 46, 48, 49];
 
     private readonly BootStage _stage = new();
     private readonly List<string> _journal = [];
@@ -57,8 +57,9 @@ public sealed class ServiceTableTests : IDisposable
         Assert.Same(_stage.Startup.MainManager, _stage.Get<MainManager>());
         Assert.Null(_stage.Get<ITutorialService>());
         Assert.IsType<GameService>(_stage.Get<IGameService>());
+        Assert.IsType<ParticleService>(_stage.Get<IParticleService>());
+        Assert.Same(_stage.Startup.CameraManager, _stage.Get<UI.CameraManager>());
         Assert.IsType<AdService>(_stage.Get<IAdService>());
-        Assert.Null(_stage.Get<IParticleService>());
     }
 
     [Fact]
