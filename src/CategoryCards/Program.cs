@@ -159,6 +159,7 @@ public static class Program
         ScreensDemoSceneBuilder.Register(scenes);
         BoardDemoSceneBuilder.Register(scenes);
         EffectsDemoSceneBuilder.Register(scenes);
+        AdsDemoSceneBuilder.Register(scenes);
     }
 
     private static bool LoadFirstScene(EngineRuntime runtime, CommandLine command)
