@@ -1,3 +1,4 @@
+using Tovrik.UIDomain.Core;
 using Cards;
 using Engine.Core;
 using Engine.Rendering;
@@ -39,6 +40,7 @@ public static class BoardDemoSceneBuilder
         var root = LayoutRect.Create(SCENE_NAME).SceneObject;
         root.AddComponent<Canvas>();
         root.AddComponent<CanvasScaler>();
+        root.AddComponent<CanvasMatchRule>().Apply();
         Plain(Fill("Background", root), Background);
         var board = SlotBoardTemplate.Build(root);
 

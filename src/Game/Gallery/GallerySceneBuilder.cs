@@ -1,3 +1,4 @@
+using Tovrik.UIDomain.Core;
 using System.Numerics;
 using Engine.Animation;
 using Tovrik.Audio;
@@ -74,7 +75,7 @@ public static class GallerySceneBuilder
         rect.SceneObject.AddComponent<Canvas>().SortingOrder = order;
         var scaler = rect.SceneObject.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = CanvasScaler.DEFAULT_REFERENCE_RESOLUTION;
-        scaler.MatchWidthOrHeight = 0.5f;
+        rect.SceneObject.AddComponent<CanvasMatchRule>().Apply();
         rect.SceneObject.AddComponent<CanvasHitTester>();
         return rect.SceneObject;
     }
