@@ -99,7 +99,8 @@ public sealed class BoardFaultTests : IDisposable
     public static TheoryData<string, string> GroupTargets() => new()
     {
         { "onto its leader on a slot", COLOURS },
-        { "onto a column topped by its category", "Card_11" },
+        // Created after the group's cards, so the search meets the carried top card first.
+        { "onto a column topped by its category", "Card_14" },
     };
 
     [Theory]
@@ -109,11 +110,15 @@ public sealed class BoardFaultTests : IDisposable
         var leader = Named(COLOURS);
         Drag(leader, Centre(Board.SlotManager!.CategoryCardSlots[1].Rect));
         var column = Board.SlotManager.NormalCardSlots[0];
-        Stack(column, "Card_13", "Card_14");
+        Stack(column, "Card_12", "Card_13");
+        Stack(Board.SlotManager.NormalCardSlots[2], "Card_14");
         var moves = Game.PlayerMoves;
         var receiver = Named(target);
 
-        Drag(Named("Card_13"), Centre(receiver.Rect));
+        // The lowest card shows only its upper strip: the top card covers its centre.
+        var strip = new Vector2(0f, -100f);
+        PointerScript.Drag(_stage.Host, Centre(Named("Card_12").Rect) + strip, Centre(receiver.Rect) + strip);
+        _stage.Host.StepSeconds(1);
 
         Assert.Equal(moves - 1, Game.PlayerMoves);
         if (receiver is CategoryCard pileLeader)
@@ -124,9 +129,9 @@ public sealed class BoardFaultTests : IDisposable
         {
             Assert.True(receiver.CurrentSlot is NormalCardSlot, name);
             var cards = ((NormalCardSlot)receiver.CurrentSlot!).Cards;
-            Assert.Equal(["Card_11", "Card_13", "Card_14"], cards.GetRange(cards.Count - 3, 3).ConvertAll(card => card.SceneObject.Name));
+            Assert.Equal(["Card_14", "Card_12", "Card_13"], cards.GetRange(cards.Count - 3, 3).ConvertAll(card => card.SceneObject.Name));
         }
-        Assert.DoesNotContain(Named("Card_13"), column.Cards);
+        Assert.DoesNotContain(Named("Card_12"), column.Cards);
     }
 
     [Fact]
