@@ -75,6 +75,7 @@ public static class GameplaySceneBuilder
         counter.HitTestTarget = false;
         var deckGroup = slots.Deck.SceneObject.AddComponent<CanvasGroup>();
         var picker = CardPickerTemplate.Build(board, canvas);
+        picker.PointDrawCardHandAt(LayoutRect.Ensure(drawButton.SceneObject));
 
         slots.CardManager.WireScene(canvas, cards, picker, dealOrigin, drawButton, backButton, stockArea, counter, deckGroup);
         var gameManager = board.AddComponent<GameManager>();

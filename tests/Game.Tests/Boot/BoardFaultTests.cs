@@ -69,6 +69,17 @@ public sealed class BoardFaultTests : IDisposable
     }
 
     [Fact]
+    public void Level_1s_cards_dealt_onto_a_pile_are_complete_and_listed_by_it()
+    {
+        var pile = Named("Card_6").CurrentSlot as CategoryCompleteSlot;
+
+        Assert.NotNull(pile);
+        Assert.Equal(["Card_6", "Card_7", "Card_8"], pile.Cards.ConvertAll(card => card.SceneObject.Name));
+        Assert.All(pile.Cards, card => Assert.True(card.IsComplete, card.SceneObject.Name));
+        Assert.False(pile.IsFree);
+    }
+
+    [Fact]
     public void A_second_press_during_a_carry_lifts_nothing_out_of_the_pile_it_just_filled()
     {
         var leader = (CategoryCard)Named(COLOURS);
@@ -132,6 +143,28 @@ public sealed class BoardFaultTests : IDisposable
             Assert.Equal(["Card_14", "Card_12", "Card_13"], cards.GetRange(cards.Count - 3, 3).ConvertAll(card => card.SceneObject.Name));
         }
         Assert.DoesNotContain(Named("Card_12"), column.Cards);
+    }
+
+    [Fact]
+    public void A_draw_hint_points_at_the_draw_button_and_the_preview_hand_grabs_and_drops_with_two_pictures()
+    {
+        var picker = Board.CardPicker!;
+        picker.MoveToSlot([], Board.DeckSlot.Rect, null, null, 2f, CardPicker.DRAW_CARD_MOVE);
+        var hand = Board.SceneObject.Find("DrawCardHand")!;
+        var button = LayoutRect.Ensure(Board.DrawCardButton!.SceneObject);
+
+        Assert.True(hand.ActiveSelf);
+        Assert.Equal(button.TransformPoint(button.Rect.Center), new Vector2(hand.Transform.Position.X, hand.Transform.Position.Y));
+
+        picker.StopHintPreview();
+        var red = Named("Card_11");
+        picker.MoveToSlot([red], red.Rect, Board.SlotManager!.NormalCardSlots[0], null, 2f, "");
+        var preview = picker.HandPicker!;
+        _stage.Host.StepSeconds(0.05);
+        var dropPicture = preview.Picture;
+        _stage.Host.StepSeconds(1);
+        Assert.True(preview.IsPickingUp);
+        Assert.Equal(("Icons/hand", "Icons/hand_grab"), (dropPicture?.Name, preview.Picture?.Name));
     }
 
     [Fact]
