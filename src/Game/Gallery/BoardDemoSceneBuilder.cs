@@ -1,4 +1,3 @@
-using Tovrik.UIDomain.Core;
 using Cards;
 using Engine.Core;
 using Engine.Rendering;
@@ -12,6 +11,7 @@ using Templates.Slots;
 using Tovrik.DependencyInjection.Core;
 using Tovrik.EventDomain.Abstraction;
 using Tovrik.EventDomain.Core;
+using Tovrik.UIDomain.Core;
 using static Game.Gallery.GalleryWidgets;
 
 namespace Game.Gallery;

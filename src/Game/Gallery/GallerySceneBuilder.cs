@@ -1,13 +1,13 @@
-using Tovrik.UIDomain.Core;
 using System.Numerics;
 using Engine.Animation;
-using Tovrik.Audio;
 using Engine.Core;
 using Engine.Particles;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Text;
 using Engine.UI;
+using Tovrik.Audio;
+using Tovrik.UIDomain.Core;
 using static Game.Gallery.GalleryWidgets;
 
 namespace Game.Gallery;

@@ -1,4 +1,3 @@
-using Tovrik.UIDomain.Core;
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
@@ -10,6 +9,7 @@ using Managements.Gameplay;
 using Services.Core;
 using Templates.Cards;
 using Templates.Slots;
+using Tovrik.UIDomain.Core;
 
 namespace Game.Scenes;
 

@@ -17,8 +17,11 @@ public sealed class VerticalCardSpacing : Behaviour
     /// <summary>The least strip of a collapsed card that still reads as a card.</summary>
     public const float MIN_COLLAPSED_STEP = 28f;
 
+    // Named as the game's documentation names it; scenes and other code rely on the name.
+#pragma warning disable IDE1006
     [SerializeField] private float normalSpacing = -192f;
     [SerializeField] private float overflowSpacing = -200f;
+#pragma warning restore IDE1006
     [SerializeField] private int _capacity = 4;
     [SerializeField] private float _maxExtent;
 

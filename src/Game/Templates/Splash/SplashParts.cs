@@ -1,8 +1,8 @@
-using Tovrik.UIDomain.Core;
 using System.Numerics;
 using Engine.Core;
 using Engine.Text;
 using Engine.UI;
+using Tovrik.UIDomain.Core;
 
 namespace Game.Templates;
 
