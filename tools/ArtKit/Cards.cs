@@ -103,9 +103,9 @@ internal static class Cards
         canvas.Restore();
         Shapes.Stroke(canvas, field, 4, Palette.White(220));
         Shapes.Stroke(canvas, Outline(22), 2, Palette.White(110));
-        using var medallion = Shapes.Circle(120, 166, 20);
-        Shapes.Glossy(canvas, medallion, Palette.Cream, 3);
-        using var star = Shapes.RoundCorners(Shapes.Star(120, 167, 14, 6), 2);
+        using var medallion = Shapes.Circle(120, 168, 15);
+        Shapes.Glossy(canvas, medallion, Palette.Cream, 2.5f);
+        using var star = Shapes.RoundCorners(Shapes.Star(120, 169, 10, 4.5f), 1.5f);
         Shapes.Glossy(canvas, star, Palette.Gold, 2, shadow: false);
     }
 

@@ -67,6 +67,8 @@ public sealed class CategoryCardSlot : Slot
         leader.SetParentToSlot(this);
         CurrentCard = leader;
         leader.SetRaycast(true);
+        // A leader lifted from under its cards still wears a column's up layout; on its slot it shows its face.
+        leader.SetVisual(ECardSide.Front);
         previous?.UpdateSlot();
     }
 

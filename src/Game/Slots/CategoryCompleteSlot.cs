@@ -32,6 +32,8 @@ public sealed class CategoryCompleteSlot : Slot
         ArgumentNullException.ThrowIfNull(card);
         card.SceneObject.SetParent(SceneObject, worldPositionStays: false);
         card.Transform.LocalScale = Vector3.One;
+        // Squared under the leader: a card carried low in a group would otherwise peek out below it.
+        card.Rect.AnchoredPosition = Vector2.Zero;
         card.SetVisual(ECardSide.Front);
         card.CurrentSlot = this;
         card.SetRaycast(false);
