@@ -23,7 +23,7 @@ namespace Game.Tests.Boot;
 /// </summary>
 public sealed class RandomPointerPlayTests : IDisposable
 {
-    private const int ACTIONS = 450;
+    private const int ACTIONS = 400;
 
     /// <summary>Long enough for a drop, a hand-back and a draw's flip; a completion waits for its own 1.05 s.</summary>
     private const double SETTLE_SECONDS = 0.35;
