@@ -153,6 +153,7 @@ public static class Program
         GallerySceneBuilder.Register(scenes);
         ScreensDemoSceneBuilder.Register(scenes);
         BoardDemoSceneBuilder.Register(scenes);
+        EffectsDemoSceneBuilder.Register(scenes);
     }
 
     private static bool LoadFirstScene(EngineRuntime runtime, string scene)
