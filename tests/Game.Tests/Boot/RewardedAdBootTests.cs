@@ -56,6 +56,26 @@ public sealed class RewardedAdBootTests : IDisposable
         Assert.True(_stage.Log.Has(ELogLevel.Info, "onRewardedAd rewarded"));
     }
 
+    [Theory]
+    [InlineData("while the new start-up builds", 2)]
+    [InlineData("after the new start-up", 40)]
+    public void AnAdLoadedAfterTheGameRestartedIsNeverShownAndPaysNobody(string name, int answerFrames)
+    {
+        Assert.True(_stage.Boot());
+        _ads.Enqueue(AdScript.RewardedThenClosed() with { RequestFrames = answerFrames });
+        var granted = 0;
+        _stage.Get<IAdService>()!.ShowShopRewardedAd(() => granted++, null);
+
+        _stage.Get<ILevelService>()!.ResetAllGame();
+        Assert.True(_stage.AwaitStart());
+        _stage.Host.StepFrames(60);
+
+        Assert.Equal([EAdCallKind.RequestRewarded], _ads.Calls.Select(call => call.Kind));
+        Assert.True(granted == 0, name);
+        Assert.True(_stage.Log.Has(ELogLevel.Info, "[AdService] An ad answer reached a service the start-up has replaced"));
+        Assert.False(_stage.Get<IAdService>()!.HasNoAD);
+    }
+
     // A plain button on a canvas above the game's own, as a screen's ad button would call the service.
     private static Button StubButton(Action onClick)
     {

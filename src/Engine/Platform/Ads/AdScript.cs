@@ -4,7 +4,7 @@ namespace Engine.Platform;
 /// The outcome of one scripted request: filled (then its show runs <see cref="ShowSteps"/> in order), failed with
 /// a text, or never answered. The request answers <see cref="RequestFrames"/> frames after it was made.
 /// </summary>
-public sealed class AdScript
+public sealed record AdScript
 {
     private AdScript(EAdRequestAnswer answer, string error, IReadOnlyList<AdStep> showSteps)
     {
