@@ -61,8 +61,9 @@ public sealed class OfferPopupTests : IDisposable
         Assert.Equal(2, Preferences.GetInt(USAGE_KEY));
 
         var ad = _stage.Open<NoPlayerMovesScreen>("NoPlayerMovesScreen");
+        _stage.NextAd(EAdAnswer.Grant);
         ad.AdWatchLimiterUI!.Button!.OnClick.Invoke();
-        _stage.Ads.Answer(EAdAnswer.Grant);
+        _stage.RunAd();
         Assert.Equal(2, Preferences.GetInt(USAGE_KEY));
 
         Preferences.DeleteKey(USAGE_KEY);
@@ -122,15 +123,15 @@ public sealed class OfferPopupTests : IDisposable
     {
         {
             "NoHeartScreen", "",
-            ["ad no-move", "add Heart 1", "broadcast RestartGame", "broadcast UpdateHud", "event ad_show:rewarded:NoHeartScreen"]
+            ["ad Show no_move_coin_heart", "ad RewardReceived no_move_coin_heart", "add Heart 1", "broadcast RestartGame", "broadcast UpdateHud", "event ad_show:rewarded:NoHeartScreen"]
         },
         {
             "NoPlayerMovesScreen", "AdWatchLimiter_Progress_ad_gameover",
-            ["ad no-move", "broadcast UpdateHud", "event ad_show:rewarded:NoPlayerMovesScreen", "limiter 1"]
+            ["ad Show no_move_coin_heart", "ad RewardReceived no_move_coin_heart", "broadcast UpdateHud", "event ad_show:rewarded:NoPlayerMovesScreen", "limiter 1"]
         },
         {
             "NoPowerUpScreen", "AdWatchLimiter_Progress_ad_powerup_Hint",
-            ["ad power-up Hint", "add Hint 1", "event ad_show:rewarded:Hint:NoPowerUpScreen", "limiter 1"]
+            ["ad Show power_up_Hint", "ad RewardReceived power_up_Hint", "add Hint 1", "event ad_show:rewarded:Hint:NoPowerUpScreen", "limiter 1"]
         },
     };
 
@@ -139,10 +140,11 @@ public sealed class OfferPopupTests : IDisposable
     public void A_granted_ad_rewards_closes_reports_and_counts_for_the_limiter_last(string popup, string progressKey, string[] journal)
     {
         var screen = OpenOffer(popup);
+        _stage.NextAd(EAdAnswer.Grant);
         var visualizer = PressAd(screen);
         Assert.True(visualizer.IsLoading);
 
-        _stage.Ads.Answer(EAdAnswer.Grant);
+        _stage.RunAd();
 
         Assert.Equal(journal, _stage.Journal.Lines);
         Assert.False(_stage.Stack.IsScreenInList(popup));
@@ -163,12 +165,15 @@ public sealed class OfferPopupTests : IDisposable
     public void A_failed_or_cancelled_ad_gives_nothing_and_the_offer_stays(string popup, EAdAnswer answer)
     {
         var screen = OpenOffer(popup);
+        _stage.NextAd(answer);
         var visualizer = PressAd(screen);
 
-        _stage.Ads.Answer(answer);
+        _stage.RunAd();
         _stage.Wait(0.5);
 
-        Assert.Single(_stage.Journal.Lines);
+        // A skipped ad was shown; a show that failed was not.
+        var shown = answer == EAdAnswer.Cancel ? new[] { "ad Show " + Placement(popup) } : [];
+        Assert.Equal([.. shown, "ad FailedShow " + Placement(popup)], _stage.Journal.Lines);
         Assert.Equal(popup, _stage.TopScreen);
         Assert.False(visualizer.IsLoading);
         Assert.Equal(0, Preferences.GetInt("AdWatchLimiter_Progress_ad_gameover") + Preferences.GetInt("AdWatchLimiter_Progress_ad_powerup_Hint"));
@@ -180,9 +185,10 @@ public sealed class OfferPopupTests : IDisposable
         for (var i = 0; i < 3; i++)
         {
             var screen = (NoPowerUpScreen)OpenOffer("NoPowerUpScreen");
+            _stage.NextAd(EAdAnswer.Grant);
             screen.AdWatchLimiterUI!.Button!.OnClick.Invoke();
-            Assert.Single(_stage.Journal.Lines);
-            _stage.Ads.Answer(EAdAnswer.Grant);
+            _stage.RunAd();
+            Assert.Equal(["ad Show power_up_Hint", "ad RewardReceived power_up_Hint"], _stage.Journal.Lines.Where(line => line.StartsWith("ad ", StringComparison.Ordinal)));
             _stage.Wait(0.5);
         }
 
@@ -195,8 +201,10 @@ public sealed class OfferPopupTests : IDisposable
         hint.SetData(ECurrencyType.Joker, 250, null);
         Assert.False(button.AdWatchLimiter.IsInCooldown());
         Assert.True(button.Button.Interactable);
+        _stage.NextAd(EAdAnswer.Cancel);
         button.Button.OnClick.Invoke();
-        Assert.Equal(["ad power-up Joker"], _stage.Journal.Lines);
+        _stage.RunAd();
+        Assert.Equal(["ad Show power_up_Joker", "ad FailedShow power_up_Joker"], _stage.Journal.Lines);
     }
 
     [Theory]
@@ -288,6 +296,8 @@ public sealed class OfferPopupTests : IDisposable
         }
         return screen;
     }
+
+    private static string Placement(string popup) => popup == "NoPowerUpScreen" ? "power_up_Hint" : "no_move_coin_heart";
 
     private static string PayButton(string popup) => popup switch
     {

@@ -25,9 +25,10 @@ public sealed class WinScreenTests : IDisposable
         { 4, "never", 20, "+\u0662\u0660", true, ["broadcast OnPlayerWin", "add Coin 20", "save"] },
         {
             4, "granted", 40, "+\u0664\u0660", false,
-            ["broadcast OnPlayerWin", "add Coin 20", "save", "ad no-move", "broadcast UpdateHud", "event ad_show:x2_coins:WinScreen", "add Coin 20", "save"]
+            ["broadcast OnPlayerWin", "add Coin 20", "save", "ad Show no_move_coin_heart", "ad RewardReceived no_move_coin_heart",
+                "broadcast UpdateHud", "event ad_show:x2_coins:WinScreen", "add Coin 20", "save"]
         },
-        { 4, "failed", 20, "+\u0662\u0660", true, ["broadcast OnPlayerWin", "add Coin 20", "save", "ad no-move"] },
+        { 4, "failed", 20, "+\u0662\u0660", true, ["broadcast OnPlayerWin", "add Coin 20", "save", "ad FailedShow no_move_coin_heart"] },
     };
 
     [Theory]
@@ -38,8 +39,9 @@ public sealed class WinScreenTests : IDisposable
         var screen = OpenWin(20);
         if (ad != "never")
         {
+            _stage.NextAd(ad == "granted" ? EAdAnswer.Grant : EAdAnswer.Fail);
             Part<Button>(screen, "Panel/AdButton").OnClick.Invoke();
-            _stage.Ads.Answer(ad == "granted" ? EAdAnswer.Grant : EAdAnswer.Fail);
+            _stage.RunAd();
         }
 
         Assert.Equal(journal, _stage.Journal.Lines);
@@ -54,8 +56,9 @@ public sealed class WinScreenTests : IDisposable
     {
         _stage.Game.CurrentLevel = 4;
         var screen = OpenWin(20);
+        _stage.NextAd(EAdAnswer.Grant);
         Part<Button>(screen, "Panel/AdButton").OnClick.Invoke();
-        _stage.Ads.Answer(EAdAnswer.Grant);
+        _stage.RunAd();
         _stage.Journal.Clear();
 
         Part<Button>(screen, "Panel/NextLevelButton").OnClick.Invoke();
@@ -70,9 +73,8 @@ public sealed class WinScreenTests : IDisposable
         _stage.Game.CurrentLevel = 4;
         var screen = OpenWin(20);
         var text = Part<Label>(screen, "Panel/Reward/CoinText").Transform;
-        Part<Button>(screen, "Panel/AdButton").OnClick.Invoke();
-        _stage.Ads.Answer(EAdAnswer.Grant);
 
+        screen.BounceCoinText();
         _stage.Wait(0.4);
         Assert.Equal(1.3f, text.LocalScale.X, 0.02f);
         screen.BounceCoinText();

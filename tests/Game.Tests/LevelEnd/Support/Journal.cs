@@ -1,7 +1,5 @@
 using System.Globalization;
 using Common.Extensions;
-using InternalAd.Abstraction;
-using InternalAd.UI;
 using Services.Abstraction;
 using Services.Data;
 using Tovrik.EventDomain.Abstraction;
@@ -98,9 +96,10 @@ internal sealed class JournalAnalytics(Journal journal) : IGameAnalyticService
 
     public void SendFailLevelEvent() => journal.Add("level fail");
 
-    public void NewAdEvent(EAdAction adAction, EAdType adType, string adSdkName, string adPlacement, string error) => journal.Add("ad event " + adPlacement);
+    public void NewAdEvent(EAdAction adAction, EAdType adType, string adSdkName, string adPlacement, string error) =>
+        journal.Add("ad " + adAction + " " + adPlacement);
 
-    public void NewAdEvent(EAdAction adAction, EAdType adType, string adSdkName, string adPlacement) => journal.Add("ad event " + adPlacement);
+    public void NewAdEvent(EAdAction adAction, EAdType adType, string adSdkName, string adPlacement) => journal.Add("ad " + adAction + " " + adPlacement);
 
     private void Design(float? value, params string?[] dimensions)
     {
@@ -128,51 +127,7 @@ internal sealed class JournalStorage(Journal journal) : IStorageOperation
     public bool ChangePersistStorage(bool isDeleteOldStorage) => throw new NotSupportedException();
 }
 
-/// <summary>
-/// Rewarded ads the test answers: each show journals its placement and waits, with its indicator loading, until
-/// the test grants, fails or cancels it. Only a grant runs the screen's completion.
-/// </summary>
-internal sealed class ScriptedAds(Journal journal) : IAdService
-{
-    private Action? _pending;
-    private AdLoadVisualizer? _visualizer;
-
-    public bool HasNoAD => false;
-
-    public bool IsWaiting => _pending != null;
-
-    public void ShowShopRewardedAd(Action? onDone, AdLoadVisualizer? adLoadVisualizer) => Show("shop", onDone, adLoadVisualizer);
-
-    public void ShowNoMoveAndCoinAndHeartRewardedAd(Action? onDone, AdLoadVisualizer? adLoadVisualizer) =>
-        Show("no-move", onDone, adLoadVisualizer);
-
-    public void ShowPowerUpRewardedAd(Action? onDone, AdLoadVisualizer? adLoadVisualizer, ECurrencyType rewardType) =>
-        Show("power-up " + rewardType, onDone, adLoadVisualizer);
-
-    public void SetNoAD()
-    {
-    }
-
-    public void Answer(EAdAnswer answer)
-    {
-        var pending = _pending ?? throw new InvalidOperationException("No ad is showing.");
-        _pending = null;
-        _visualizer?.ShowAdIcon();
-        if (answer == EAdAnswer.Grant)
-        {
-            pending();
-        }
-    }
-
-    private void Show(string placement, Action? onDone, AdLoadVisualizer? visualizer)
-    {
-        journal.Add("ad " + placement);
-        _pending = onDone;
-        _visualizer = visualizer;
-        visualizer?.ShowLoading();
-    }
-}
-
+/// <summary>How the scripted ad network answers the next rewarded ad.</summary>
 public enum EAdAnswer
 {
     Grant,

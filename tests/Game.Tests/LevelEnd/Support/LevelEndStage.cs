@@ -4,6 +4,7 @@ using Game.Tests.Screens.Support;
 using Game.Tests.Startup.Support;
 using Game.Tests.Support.TrustedTime;
 using InternalAd.Abstraction;
+using InternalAd.Core;
 using Services.Abstraction;
 using Services.Data;
 using Tovrik.StorageDomain.Abstraction;
@@ -28,7 +29,6 @@ internal sealed class LevelEndStage : IDisposable
         Wallet = new JournalWallet(Journal);
         Analytics = new JournalAnalytics(Journal);
         Storage = new JournalStorage(Journal);
-        Ads = new ScriptedAds(Journal);
         Levels = new LevelFlowDouble(Journal);
         Journal.Listen(Popups.Events);
         Popups.Services
@@ -40,6 +40,9 @@ internal sealed class LevelEndStage : IDisposable
             .Add<ITimeService>(() => Time)
             .Add<IRefillService>(() => Refill)
             .Add<ILevelService>(() => Levels);
+        // After the analytics: the service takes them when it is made.
+        Popups.Host.Runtime.Ads = Mediation;
+        Ads = new AdService(Popups.Services, new MemoryStorage(), Popups.Events, Storage);
     }
 
     public Journal Journal { get; } = new();
@@ -52,7 +55,9 @@ internal sealed class LevelEndStage : IDisposable
 
     public JournalStorage Storage { get; }
 
-    public ScriptedAds Ads { get; }
+    public ScriptedAdMediation Mediation { get; } = new();
+
+    public AdService Ads { get; }
 
     public LevelFlowDouble Levels { get; }
 
@@ -77,6 +82,17 @@ internal sealed class LevelEndStage : IDisposable
     }
 
     public void Wait(double seconds) => Popups.Wait(seconds);
+
+    /// <summary>How the ad network answers the next rewarded ad: rewarded, a show that fails, or skipped.</summary>
+    public void NextAd(EAdAnswer answer) => Mediation.Enqueue(answer switch
+    {
+        EAdAnswer.Grant => AdScript.RewardedThenClosed(),
+        EAdAnswer.Fail => AdScript.ShowFails("no fill"),
+        _ => AdScript.Skipped(),
+    });
+
+    /// <summary>Lets a requested ad run its course on the scripted network.</summary>
+    public void RunAd() => Popups.Host.StepFrames(20);
 
     public void Dispose()
     {
