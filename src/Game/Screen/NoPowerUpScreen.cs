@@ -47,6 +47,9 @@ public sealed class NoPowerUpScreen : BaseScreenItemCustom
 
     public int Price => _price;
 
+    /// <summary>Run once the player bought one power-up with coins; an ad grant does not run it.</summary>
+    public Action? BuyWithCoin => _buyWithCoin;
+
     public AdWatchLimiterUI? AdWatchLimiterUI => _adWatchLimiterUI;
 
     public void Wire(Label titleText, Label messageText, Label payText, Button payWithCoin, Button closeButton, AdWatchLimiterUI adWatchLimiterUI)
@@ -83,7 +86,7 @@ public sealed class NoPowerUpScreen : BaseScreenItemCustom
         _gameAnalyticService = ServiceProvider.GetService<IGameAnalyticService>();
         _adService = ServiceProvider.GetService<IAdService>();
         _screenStack = ServiceProvider.GetService<IScreenStack>();
-        _payWithCoin?.OnClick.AddListener(BuyWithCoin);
+        _payWithCoin?.OnClick.AddListener(BuyPowerUpWithCoin);
         _closeButton?.OnClick.AddListener(Close);
         // Once only: each set-up of the button adds a click handler. SetData re-keys the limiter for its power-up.
         _adWatchLimiterUI?.Setup(ServiceProvider, AdLimitKey(_rewardType), AD_LIMIT_COUNT, AD_COOLDOWN_HOURS, WatchWithAd);
@@ -125,7 +128,7 @@ public sealed class NoPowerUpScreen : BaseScreenItemCustom
 
     private void Close() => _screenStack?.CloseScreen(SCREEN_NAME, true);
 
-    private void BuyWithCoin()
+    private void BuyPowerUpWithCoin()
     {
         if (_currencyService == null || !_currencyService.HaveCurrency(ECurrencyType.Coin, _price))
         {
