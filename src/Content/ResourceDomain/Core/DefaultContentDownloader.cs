@@ -252,6 +252,7 @@ public sealed class DefaultContentDownloader : IContentDownloder
     {
         var context = MainThread.Context;
         handler.IsAutoReconnect = false;
+        handler.PrepareStart();
         _running.Add(handler);
         Action<bool>? startOnMain = onStart == null
             ? null

@@ -29,6 +29,7 @@ public sealed class DownloadHandler
     private long _downloadBytes;
     private volatile EDownloadState _state;
     private volatile bool _overrun;
+    private volatile bool _stopRequested;
     private volatile CancellationTokenSource? _cancel;
 
     /// <param name="folder">Every file written must lie inside it.</param>
@@ -97,10 +98,21 @@ public sealed class DownloadHandler
         while (IsStop && IsAutoReconnect);
     }
 
+    /// <summary>
+    /// Called on the caller's thread just before a start: the start time counts from here, so the oldest entry is
+    /// known at once, and a stop asked for from now on holds even before the transfer has begun.
+    /// </summary>
+    public void PrepareStart()
+    {
+        _stopRequested = false;
+        StartDate = WallClock.UtcNow.UtcDateTime;
+    }
+
     /// <summary>Ends the running transfer at once; no restart follows.</summary>
     public void StopDownload()
     {
         IsAutoReconnect = false;
+        _stopRequested = true;
         _state = EDownloadState.Stop;
         try
         {
@@ -132,8 +144,8 @@ public sealed class DownloadHandler
         StartDate = WallClock.UtcNow.UtcDateTime;
         _overrun = false;
         _state = EDownloadState.GetInfo;
-        var (fileName, contentLength) = await GetFileName(url, primaryFileName).ConfigureAwait(false);
-        if (fileName.Length == 0 || contentLength > _settings.MaxBundleBytes || _state != EDownloadState.GetInfo)
+        var (fileName, contentLength) = _stopRequested ? ("", 0) : await GetFileName(url, primaryFileName).ConfigureAwait(false);
+        if (fileName.Length == 0 || contentLength > _settings.MaxBundleBytes || _stopRequested)
         {
             _state = EDownloadState.Stop;
             onStart?.Invoke(false);
@@ -142,6 +154,10 @@ public sealed class DownloadHandler
         Drain();
         using var cancel = new CancellationTokenSource();
         _cancel = cancel;
+        if (_stopRequested)
+        {
+            cancel.Cancel();
+        }
         try
         {
             // Opened without truncation: a file at least as long as the content counts as complete, and the CRC
@@ -250,7 +266,7 @@ public sealed class DownloadHandler
             {
                 var buffer = GetBuffer();
                 var read = await body.ReadAsync(buffer, cancel).ConfigureAwait(false);
-                if (_state != EDownloadState.Downloading || read == 0)
+                if (_stopRequested || _state != EDownloadState.Downloading || read == 0)
                 {
                     ReleaseBuffer(buffer);
                     return;

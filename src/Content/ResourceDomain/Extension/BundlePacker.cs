@@ -20,6 +20,8 @@ public static class BundlePacker
     /// <summary>The extensions a bundle may carry: data only, never code.</summary>
     public static readonly IReadOnlyList<string> DataExtensions = [".json", ".txt", ".png", ".wav", ".ogg"];
 
+    private static readonly DateTimeOffset PackTime = new(2000, 1, 1, 0, 0, 0, TimeSpan.Zero);
+
     /// <summary>The zip bytes of every data asset under <paramref name="folder"/>; any other file is refused.</summary>
     public static byte[] Pack(string folder)
     {
@@ -49,6 +51,8 @@ public static class BundlePacker
             foreach (var (path, bytes) in entries)
             {
                 var entry = archive.CreateEntry(path, CompressionLevel.Fastest);
+                // A fixed time: the same assets always pack to the same bytes, so the same CRC.
+                entry.LastWriteTime = PackTime;
                 using var stream = entry.Open();
                 stream.Write(bytes);
             }
