@@ -1,5 +1,6 @@
 using Content.Tests.ResourceDomain.Support;
 using Content.Tests.Support;
+using Content.Tests.UIDomain.Support;
 using Engine.Hosting;
 using Engine.Platform;
 using Tovrik.ResourceDomain.Abstraction;
@@ -8,6 +9,8 @@ using Tovrik.ResourceDomain.Data;
 
 namespace Content.Tests.ResourceDomain;
 
+// One test points the assets folder at its own: with the other tests that move it, they run one at a time.
+[Collection(ScreensCollection.NAME)]
 public sealed class ContentDatabaseTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
@@ -105,7 +108,8 @@ public sealed class ContentDatabaseTests : IDisposable
     public void Assets_of_a_loaded_bundle_are_found_by_the_exact_name_synchronously_and_by_the_lower_case_name_otherwise()
     {
         _folder.Ship("pics", BundleFolder.Bundle(("assets/texts/hello.txt", "from the bundle"))).Listing("pics");
-        File.WriteAllText(Path.Combine(AssetsFolder.Path, "Hello.txt"), "from the resources folder");
+        using var assets = new TempAssets();
+        File.WriteAllText(Path.Combine(assets.Folder, "Hello.txt"), "from the resources folder");
         var system = Build();
         string? loaded = null;
         system.LoadBundleAsync("pics", name => loaded = name);
