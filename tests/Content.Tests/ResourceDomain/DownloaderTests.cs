@@ -303,6 +303,33 @@ public sealed class DownloaderTests : IDisposable
     }
 
     [Fact]
+    public void A_link_in_the_download_folder_is_never_written_through()
+    {
+        var name = Name("link");
+        _server.Serve(name, BundleRoute.Bundle(Bundle("link")));
+        Directory.CreateDirectory(_folder);
+        var outside = Path.Combine(Path.GetDirectoryName(_folder)!, Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllText(outside, "untouched");
+        File.CreateSymbolicLink(FileOf(name), outside);
+        var downloader = Make();
+        var started = new List<bool>();
+
+        try
+        {
+            downloader.ForceDownload(name, started.Add);
+            WaitForEvents(1);
+
+            Assert.Equal(["failed:link"], _events);
+            Assert.Equal([false], started);
+            Assert.Equal("untouched", File.ReadAllText(outside));
+        }
+        finally
+        {
+            File.Delete(outside);
+        }
+    }
+
+    [Fact]
     public void A_refused_port_or_a_server_address_of_another_scheme_ends_as_stopped()
     {
         var name = Name("refused");

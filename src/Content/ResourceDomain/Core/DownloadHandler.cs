@@ -145,7 +145,7 @@ public sealed class DownloadHandler
         _overrun = false;
         _state = EDownloadState.GetInfo;
         var (fileName, contentLength) = _stopRequested ? ("", 0) : await GetFileName(url, primaryFileName).ConfigureAwait(false);
-        if (fileName.Length == 0 || contentLength > _settings.MaxBundleBytes || _stopRequested)
+        if (fileName.Length == 0 || contentLength > _settings.MaxBundleBytes || _stopRequested || IsLink(fileName))
         {
             _state = EDownloadState.Stop;
             onStart?.Invoke(false);
@@ -190,6 +190,13 @@ public sealed class DownloadHandler
         {
             _cancel = null;
         }
+    }
+
+    /// <summary>A link in the folder could point the write anywhere: it is never opened.</summary>
+    private static bool IsLink(string path)
+    {
+        var info = new FileInfo(path);
+        return info.LinkTarget != null || Directory.Exists(path);
     }
 
     /// <summary>The target name with the suffix the server's headers give, and the announced length; ("", 0) on any failure.</summary>
