@@ -197,7 +197,7 @@ public sealed class AudioSourcePlaybackTests : IDisposable
     [Fact]
     public void PlayWithoutAClipWarnsAndPlaysNothing()
     {
-        using var log = new Support.LogRecorder();
+        using var log = new LogRecorder();
 
         _source.Play();
 

@@ -35,20 +35,12 @@ public sealed class AnalyticsFileTests
     [Fact]
     public void WithoutAPathTheFileLivesInTheDataFolder()
     {
-        using var folder = new TempFolder();
-        DataFolder.Override(folder.Path);
-        try
-        {
-            var sdk = new AnalyticsFile();
-            sdk.AddDesignEvent("a");
+        using var folder = new TestFolders();
+        var sdk = new AnalyticsFile();
+        sdk.AddDesignEvent("a");
 
-            Assert.Equal(Path.Combine(folder.Path, AnalyticsFile.FILE_NAME), sdk.Path);
-            Assert.Single(File.ReadAllLines(sdk.Path));
-        }
-        finally
-        {
-            TestDataFolder.Initialize();
-        }
+        Assert.Equal(Path.Combine(folder.DataPath, AnalyticsFile.FILE_NAME), sdk.Path);
+        Assert.Single(File.ReadAllLines(sdk.Path));
     }
 
     [Fact]

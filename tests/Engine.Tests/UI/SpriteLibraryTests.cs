@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.Numerics;
 using Engine.Rendering;
-using TempFolder = Engine.Tests.Platform.TempFolder;
 using Engine.Tests.Support;
 using Engine.UI;
 

@@ -153,7 +153,7 @@ public sealed class KeyValueDatabaseTests : IDisposable
 
         Assert.Equal(2, storage.GetValue("Coins", 0));
         Assert.Collection(
-            _log.Warnings,
+            _log.Problems,
             warning => Assert.Contains("DatabaseFile.bin line 5:", warning),
             warning => Assert.Contains("DatabaseFile.bin line 7:", warning));
     }
@@ -166,7 +166,7 @@ public sealed class KeyValueDatabaseTests : IDisposable
         var storage = await Storages.OpenAsync(_folder);
 
         Assert.Equal(5, storage.GetValue("Coins", 5));
-        Assert.Contains(_log.Warnings, warning => warning.Contains("DatabaseFile.bin could not be read"));
+        Assert.Contains(_log.Problems, warning => warning.Contains("DatabaseFile.bin could not be read"));
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public sealed class ModelLoadingTests : IDisposable
 
         Assert.Equal(1, model.Initializations);
         Assert.True(model.IsChanged);
-        Assert.Empty(_log.Warnings);
+        Assert.Empty(_log.Problems);
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public sealed class ModelLoadingTests : IDisposable
         Assert.True(model.Initializations == 1, name);
         Assert.False(File.Exists(_folder.PathOf("Alpha.bin")), name);
         Assert.Equal(original, File.ReadAllBytes(_folder.PathOf("Alpha.bin.rejected")));
-        var warning = Assert.Single(_log.Warnings);
+        var warning = Assert.Single(_log.Problems);
         Assert.Contains("Alpha.bin", warning);
         Assert.DoesNotContain(Encoding.ASCII.GetString(StorageFolder.TestKey), warning);
         Assert.DoesNotContain("many", warning);

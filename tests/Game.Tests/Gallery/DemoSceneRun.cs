@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Hosting;
 using Engine.Input;
-using Engine.Platform;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
@@ -14,13 +13,12 @@ namespace Game.Tests.Gallery;
 /// </summary>
 public sealed class DemoSceneRun : IDisposable
 {
-    private readonly List<string> _problems = new();
+    private readonly LogRecorder _log = new();
 
     public DemoSceneRun(Action<SceneRegistry> register, string sceneName)
     {
         InputQueue.Clear();
         Screen.SetSize(540, 960);
-        Log.Logged += Record;
         Host = new HeadlessHost();
         register(Host.Runtime.Scenes);
         SceneManager.LoadScene(sceneName);
@@ -29,16 +27,7 @@ public sealed class DemoSceneRun : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public IReadOnlyList<string> Problems
-    {
-        get
-        {
-            lock (_problems)
-            {
-                return _problems.ToArray();
-            }
-        }
-    }
+    public IReadOnlyList<string> Problems => _log.Problems;
 
     /// <summary>A pointer press and release at the centre of the named object, and one frame.</summary>
     public void Click(string objectName)
@@ -48,25 +37,12 @@ public sealed class DemoSceneRun : IDisposable
         rect.GetWorldCorners(corners);
         var centre = (corners[0] + corners[2]) / 2f;
         var screen = UIScreenSpace.ToScreenPixels(new Vector2(centre.X, centre.Y));
-        InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Down, screen));
-        InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Up, screen));
-        Host.Step();
-    }
-
-    private void Record(ELogLevel level, string message)
-    {
-        if (level is ELogLevel.Error or ELogLevel.Warning)
-        {
-            lock (_problems)
-            {
-                _problems.Add(message);
-            }
-        }
+        PointerScript.Tap(Host, screen);
     }
 
     public void Dispose()
     {
-        Log.Logged -= Record;
+        _log.Dispose();
         Host.Dispose();
         InputQueue.Clear();
         Screen.SetSize(1080, 1920);

@@ -43,7 +43,7 @@ public sealed class MainConfigurationTests
     [InlineData("no IV", "{\"Key\":\"367280271815410075474874\"}")]
     public void ABrokenSettingStopsTheStartWithoutShowingTheSecrets(string name, string? setting)
     {
-        var assets = TestFolders.NewFolder();
+        var assets = TempFolder.NewPath();
         try
         {
             if (setting != null)

@@ -156,9 +156,7 @@ public sealed class TestBoard : IDisposable
 
     public void Click(Vector2 screenPoint)
     {
-        InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Down, screenPoint));
-        InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Up, screenPoint));
-        Host.Step();
+        PointerScript.Tap(Host, screenPoint);
     }
 
     public void Dispose()

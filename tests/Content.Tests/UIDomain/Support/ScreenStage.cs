@@ -50,7 +50,7 @@ public sealed class ScreenStage : IDisposable
 
     public UIMainConfig Config { get; } = new();
 
-    public StubServiceProvider Provider { get; } = new();
+    public StubProvider Provider { get; } = new();
 
     /// <summary>How many copies each template made.</summary>
     public Dictionary<string, int> Copies { get; } = new();
