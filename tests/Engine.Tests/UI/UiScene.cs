@@ -12,9 +12,8 @@ public sealed class UiScene : IDisposable
 {
     public UiScene(int width = 1080, int height = 1920)
     {
-        InputQueue.Clear();
-        Screen.SetSize(width, height);
         Host = new HeadlessHost();
+        Screen.SetSize(width, height);
     }
 
     public HeadlessHost Host { get; }
@@ -68,7 +67,5 @@ public sealed class UiScene : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        InputQueue.Clear();
-        Screen.SetSize(1080, 1920);
     }
 }

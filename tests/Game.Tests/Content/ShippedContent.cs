@@ -44,6 +44,9 @@ public sealed class ShippedContent : IDisposable
 
     public IReadOnlyList<string> Errors => _errors;
 
+    /// <summary>Makes the content's engine the test's own while the scope lives; a fixture is built on a flow of its own.</summary>
+    public EngineRuntime.CurrentScope Enter() => _host.Runtime.Enter();
+
     public T Get<T>() where T : class => (T)Provider.GetService(typeof(T))!;
 
     public void Dispose() => _host.Dispose();

@@ -9,7 +9,7 @@ namespace Game.Tests.Gallery;
 
 /// <summary>
 /// One demo scene on a headless host in a 540 x 960 window, three frames in, with every warning and error logged
-/// kept in <see cref="Problems"/>. Screen and input are put back on dispose.
+/// kept in <see cref="Problems"/>. Screen and input belong to its host, so they go with it.
 /// </summary>
 public sealed class DemoSceneRun : IDisposable
 {
@@ -17,9 +17,8 @@ public sealed class DemoSceneRun : IDisposable
 
     public DemoSceneRun(Action<SceneRegistry> register, string sceneName)
     {
-        InputQueue.Clear();
-        Screen.SetSize(540, 960);
         Host = new HeadlessHost();
+        Screen.SetSize(540, 960);
         register(Host.Runtime.Scenes);
         SceneManager.LoadScene(sceneName);
         Host.StepFrames(3);
@@ -44,7 +43,5 @@ public sealed class DemoSceneRun : IDisposable
     {
         _log.Dispose();
         Host.Dispose();
-        InputQueue.Clear();
-        Screen.SetSize(1080, 1920);
     }
 }

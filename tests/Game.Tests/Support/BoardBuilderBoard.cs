@@ -37,8 +37,6 @@ public sealed class TestBoard : IDisposable
 
     internal TestBoard(BoardLayout spec)
     {
-        InputQueue.Clear();
-        Screen.SetSize(1080, 1920);
         Host = new HeadlessHost();
         Log.Logged += OnLogged;
 

@@ -30,8 +30,8 @@ public sealed class ScreenStage : IDisposable
     public ScreenStage(int width = 1080, int height = 1920, RectF? safeArea = null)
     {
         Log.ConsoleLevel = ELogLevel.Error + 1;
-        Engine.Rendering.Screen.SetSize(width, height, safeArea);
         Host = new HeadlessHost();
+        Engine.Rendering.Screen.SetSize(width, height, safeArea);
         Logs = new LogRecorder();
         Register(MAIN_CANVAS, () => Canvas(MAIN_CANVAS, 10, withSafeArea: true));
         Register(SCREEN_CANVAS, () => Canvas(SCREEN_CANVAS, 20, withSafeArea: false));
@@ -138,7 +138,6 @@ public sealed class ScreenStage : IDisposable
         Host.Dispose();
         Logs.Dispose();
         Log.ConsoleLevel = ELogLevel.Info;
-        Engine.Rendering.Screen.SetSize(1080, 1920);
     }
 
     private static SceneObject BlackPanel()
