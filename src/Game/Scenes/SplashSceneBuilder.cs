@@ -21,7 +21,10 @@ public static class SplashSceneBuilder
     public const string STARTUP_OBJECT = "Startup";
     public const string AUDIO_OBJECT = "AudioManager";
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, ServiceStandIns.None);
+
+    /// <summary>The boot scene whose start-up registers <paramref name="standIns"/> in place of their rows.</summary>
+    public static void Build(Scene scene, ServiceStandIns standIns)
     {
         BuildAudioManager();
 
@@ -35,6 +38,7 @@ public static class SplashSceneBuilder
         holder.AddComponent<UIManager>();
         var startup = holder.AddComponent<Startup>();
         startup.Splash = splash;
+        startup.StandIns = standIns;
         holder.SetActive(true);
     }
 

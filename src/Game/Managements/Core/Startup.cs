@@ -62,6 +62,9 @@ public sealed class Startup : Behaviour
 
     public SplashScreen? Splash { get => _splash; set => _splash = value; }
 
+    /// <summary>What this start registers in place of rows of the table; none when the game runs.</summary>
+    public ServiceStandIns StandIns { get; set; } = ServiceStandIns.None;
+
     public CameraManager? CameraManager { get => _cameraManager; set => _cameraManager = value; }
 
     public TutorialUi? TutorialUi { get => _tutorialUi; set => _tutorialUi = value; }
@@ -181,7 +184,7 @@ public sealed class Startup : Behaviour
         {
             SetupAnalytics();
             var services = new ServiceCollection(INIT_METHOD_NAME);
-            ServiceTable.Register(services, this);
+            ServiceTable.Register(services, this, StandIns);
             // The screen never sleeps while the game runs: the desktop has no sleep time-out to set.
             await services.Build(StartupDone);
         }
