@@ -114,7 +114,7 @@ public sealed class SpriteLibraryTests : IDisposable
         Assert.Null(library.Get("bad"));
         Assert.Null(library.Get("missing"));
         Assert.Equal(2, log.Errors.Count);
-        Assert.Contains(log.Warnings, warning => warning.Contains("missing"));
+        Assert.Contains(log.Warnings, warning => warning.Contains("missing", StringComparison.Ordinal));
     }
 
     [Fact]

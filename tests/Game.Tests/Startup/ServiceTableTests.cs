@@ -1,8 +1,8 @@
-using Services.Core;
 using Game.Tests.Boot.Support;
 using Game.Tests.Startup.Support;
 using Managements.Core;
 using Services.Abstraction;
+using Services.Core;
 using Tovrik.DependencyInjection.Core;
 using Tovrik.ResourceDomain.Abstraction;
 using Tovrik.StorageDomain.Abstraction;
@@ -47,7 +47,7 @@ public sealed class ServiceTableTests : IDisposable
     {
         var error = Assert.Throws<ArgumentException>(() => _stage.StandIns.Replace(serviceType, _ => { }));
 
-        Assert.StartsWith($"No row of the service table registers '{serviceType}'.", error.Message);
+        Assert.StartsWith($"No row of the service table registers '{serviceType}'.", error.Message, StringComparison.Ordinal);
         Assert.Equal(0, _stage.StandIns.Count);
     }
 

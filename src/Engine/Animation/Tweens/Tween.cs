@@ -1,5 +1,5 @@
-using Engine.Hosting;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Platform;
 
 namespace Engine.Animation;

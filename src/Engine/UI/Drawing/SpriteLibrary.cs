@@ -1,5 +1,5 @@
-using Engine.Hosting;
 using System.Numerics;
+using Engine.Hosting;
 using Engine.Platform;
 using Engine.Rendering;
 
@@ -182,7 +182,7 @@ public sealed class SpriteLibrary
     private string? FullPath(string relative)
     {
         var unified = relative.Replace('\\', '/');
-        if (unified.Length == 0 || Path.IsPathRooted(unified) || unified.StartsWith('/') || unified.Contains(':'))
+        if (unified.Length == 0 || Path.IsPathRooted(unified) || unified.StartsWith('/') || unified.Contains(':', StringComparison.Ordinal))
         {
             return null;
         }

@@ -1,6 +1,6 @@
-using Engine.Hosting;
 using System.Numerics;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Rendering;
 
 namespace Engine.UI;

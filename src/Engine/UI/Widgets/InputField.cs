@@ -1,7 +1,7 @@
-using Engine.Hosting;
 using System.Numerics;
 using System.Text;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Serialization;
 using Engine.Text;
