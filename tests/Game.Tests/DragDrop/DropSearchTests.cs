@@ -1,7 +1,6 @@
 using System.Numerics;
 using Cards;
 using Game.Tests.Support;
-using Slots;
 
 namespace Game.Tests.DragDrop;
 
@@ -24,8 +23,8 @@ public sealed class DropSearchTests
         { "onto an accepting top", "A2", "A1", ["B1", "A1", "A2"], ["C1"], [], null, false },
         { "a covered card onto a refusing top goes back on top", "C1", "A1", ["B1", "A1"], ["A2", "C1"], [], null, true },
         { "in an empty area", "A2", "nowhere", ["B1", "A1"], ["C1", "A2"], [], null, false },
-        { "a card over an empty category slot", "A2", "cat0", ["B1", "A1"], ["C1", "A2"], [], CategoryCardSlot.NORMAL_CARD_TOAST, true },
-        { "a joker over an empty category slot", "J", "cat0", ["B1", "A1"], ["C1", "A2", "J"], [], CategoryCardSlot.JOKER_TOAST, true },
+        { "a card over an empty category slot", "A2", "cat0", ["B1", "A1"], ["C1", "A2"], [], "ابتدا <color=yellow>کارت طلایی(سردسته)</color> در این محل قرار دهید.", true },
+        { "a joker over an empty category slot", "J", "cat0", ["B1", "A1"], ["C1", "A2", "J"], [], "کارت <color=red>رند</color> در این محل قرار نمی\u200Cگیرد.", true },
         { "a joker onto a top", "J", "A1", ["B1", "A1", "J"], ["C1", "A2"], [], null, false },
         { "over two accepting tops the first one searched takes it", "A3", "between A1 and A2, nearer A2", ["B1", "A1", "A3"], ["C1", "A2"], [], null, false },
         { "onto a leader whose pile is empty", "A2", "[A]", ["B1", "A1"], ["C1"], ["A2"], null, false },
@@ -48,7 +47,7 @@ public sealed class DropSearchTests
         Assert.Equal(column0, board.ColumnText(0));
         Assert.Equal(column1, board.ColumnText(1));
         Assert.Equal(pile, board.PileText("A"));
-        Assert.Equal(toast == null ? [] : [(toast, CategoryCardSlot.TOAST_SECONDS)], board.Toasts.Shown);
+        Assert.Equal(toast == null ? [] : [(toast, 1.5f)], board.Toasts.Shown);
         Assert.Equal(feedback ? 1 : 0, recorder.Vibrations);
         // Locked once and unlocked at the end; a completion command unlocks on its own as well.
         Assert.Equal((true, 1, false), (recorder.Locks[0], recorder.Locks.Count(locked => locked), recorder.Locks[^1]));

@@ -91,7 +91,7 @@ public sealed class Startup : Behaviour
     {
         AppSettings.VSyncCount = 0;
         AppSettings.TargetFrameRate = AppSettings.SystemMemorySize < LOW_MEMORY_MB ? LOW_MEMORY_FRAME_RATE : FRAME_RATE;
-        // The desktop host pauses nothing for this yet: it does not read the flag.
+        // Off: the desktop host pauses the game while its window has lost the focus.
         AppSettings.RunInBackground = false;
 
         var eventBus = provider.GetService<IEvent>();
