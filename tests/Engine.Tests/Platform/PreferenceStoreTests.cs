@@ -8,7 +8,7 @@ namespace Engine.Tests.Platform;
 public class PreferenceStoreTests
 {
     [Fact]
-    public void SavedValuesSurviveARestart()
+    public void Saved_values_survive_a_restart()
     {
         using var temp = new TempFolder();
         var store = new PreferenceStore(temp.Path);
@@ -28,7 +28,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void NothingReachesTheFileBeforeSave()
+    public void Nothing_reaches_the_file_before_save()
     {
         using var temp = new TempFolder();
         var store = new PreferenceStore(temp.Path);
@@ -42,7 +42,7 @@ public class PreferenceStoreTests
 
     [Theory]
     [MemberData(nameof(Floats))]
-    public void FloatsRoundTripExactlyWhateverTheCulture(float value)
+    public void Floats_round_trip_exactly_whatever_the_culture(float value)
     {
         using var temp = new TempFolder();
         var culture = CultureInfo.CurrentCulture;
@@ -63,7 +63,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void AKeyHoldsOneTypeAndOtherTypesReadAsTheDefault()
+    public void A_key_holds_one_type_and_other_types_read_as_the_default()
     {
         using var temp = new TempFolder();
         var store = new PreferenceStore(temp.Path);
@@ -98,7 +98,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void DeleteAllEmptiesTheFileOnSave()
+    public void Delete_all_empties_the_file_on_save()
     {
         using var temp = new TempFolder();
         var store = new PreferenceStore(temp.Path);
@@ -115,7 +115,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void ConcurrentWritersAndSavesLoseNothing()
+    public void Concurrent_writers_and_saves_lose_nothing()
     {
         using var temp = new TempFolder();
         var store = new PreferenceStore(temp.Path);
@@ -138,7 +138,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void FacadeLoadsTheGivenFolderAndResetDropsUnsavedChanges()
+    public void Facade_loads_the_given_folder_and_reset_drops_unsaved_changes()
     {
         using var temp = new TempFolder();
         try

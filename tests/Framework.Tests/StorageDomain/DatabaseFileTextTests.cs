@@ -21,7 +21,7 @@ public class DatabaseFileTextTests
 
     [Theory]
     [MemberData(nameof(Files))]
-    public void ReadingKeepsWhatItCanAndReportsDamageByLine(string name, string file, string rewritten, int damagedLine)
+    public void Reading_keeps_what_it_can_and_reports_damage_by_line(string name, string file, string rewritten, int damagedLine)
     {
         var damage = new List<string>();
 

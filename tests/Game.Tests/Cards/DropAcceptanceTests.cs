@@ -62,7 +62,7 @@ public sealed class DropAcceptanceTests
 
     [Theory]
     [MemberData(nameof(SlotCases))]
-    public void EverySlotKindAgainstEveryDraggedKind(string slotName, string dragged, bool accepts, bool isFree)
+    public void Every_slot_kind_against_every_dragged_kind(string slotName, string dragged, bool accepts, bool isFree)
     {
         using var board = BoardBuilder.WithColumn().WithColumn("C1").WithColumn("A1", "[B]").WithColumn("J")
             .WithCategorySlot().WithCategorySlot("[D]").WithStock("E1").WithDeck("E2").Build();

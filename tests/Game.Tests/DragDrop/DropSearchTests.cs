@@ -33,7 +33,7 @@ public sealed class DropSearchTests
 
     [Theory]
     [MemberData(nameof(Releases))]
-    public void AReleaseDispatchesOrAnswersTheRefusal(string name, string dragged, string over, string[] column0, string[] column1, string[] pile, string? toast, bool feedback)
+    public void A_release_dispatches_or_answers_the_refusal(string name, string dragged, string over, string[] column0, string[] column1, string[] pile, string? toast, bool feedback)
     {
         var column1Cards = dragged == "J" ? new[] { "C1", "A2", "J" } : ["C1", "A2"];
         using var board = BoardBuilder.WithColumn("B1", "A1").WithColumn(column1Cards).WithCategorySlot().WithCategorySlot("[A]")
@@ -56,7 +56,7 @@ public sealed class DropSearchTests
     }
 
     [Fact]
-    public void AFreeColumnWinsOverAJokerAtTheTopOfAnother()
+    public void A_free_column_wins_over_a_joker_at_the_top_of_another()
     {
         using var board = BoardBuilder.WithColumn("A1", "J1").WithColumn().WithColumn("B1", "J2").Build();
         board.ForDragging();
@@ -79,7 +79,7 @@ public sealed class DropSearchTests
     [InlineData("just apart", 1f, false)]
     [InlineData("touching", 0f, false)]
     [InlineData("one unit over", -1f, true)]
-    public void OverlapIsStrict(string name, float gap, bool overlaps)
+    public void Overlap_is_strict(string name, float gap, bool overlaps)
     {
         using var board = BoardBuilder.WithColumn("A1").WithColumn("A2").Build();
         var target = Card.GetWorldRect(board.Card("A1").Rect, Vector2.One);
@@ -92,7 +92,7 @@ public sealed class DropSearchTests
     }
 
     [Fact]
-    public void TheOnlyCardOfAColumnReleasedOverItsOwnEmptiedColumnIsRefused()
+    public void The_only_card_of_a_column_released_over_its_own_emptied_column_is_refused()
     {
         using var board = BoardBuilder.WithColumn("A1").WithColumn("B1").WithMoves(5).Build();
         var recorder = board.ForDragging();
@@ -106,7 +106,7 @@ public sealed class DropSearchTests
     }
 
     [Fact]
-    public void ALeaderGoesOntoAnEmptyCategorySlotWithItsGroupAndItsPileCardsStayOff()
+    public void A_leader_goes_onto_an_empty_category_slot_with_its_group_and_its_pile_cards_stay_off()
     {
         using var board = BoardBuilder.WithColumn("B1*", "A1", "[A]").WithColumn("A2").WithCategorySlot().WithRequired("A", 5).WithMoves(5).Build();
         var recorder = board.ForDragging();

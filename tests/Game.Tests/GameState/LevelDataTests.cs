@@ -34,7 +34,7 @@ public sealed class LevelDataTests : IDisposable
     }
 
     [Fact]
-    public void NoDesignAnswersNoneWithAnErrorNamingTheLevel()
+    public void No_design_answers_none_with_an_error_naming_the_level()
     {
         var level = new GeneratedLevelData { Level = 17 };
 
@@ -45,7 +45,7 @@ public sealed class LevelDataTests : IDisposable
     }
 
     [Fact]
-    public void AnAssetIsJsonUnderLevelsWithTheFieldNamesAsKeys()
+    public void An_asset_is_json_under_levels_with_the_field_names_as_keys()
     {
         var folder = Path.Combine(Path.GetTempPath(), "categorycards-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(folder, "Levels"));
@@ -82,7 +82,7 @@ public sealed class LevelDataTests : IDisposable
     }
 
     [Fact]
-    public void ADesignWithoutCardsYieldsNone()
+    public void A_design_without_cards_yields_none()
     {
         var level = new GeneratedLevelData { VariantDesigns = [new GeneratedLevelDesignData { SlotNumber = 2 }] };
 

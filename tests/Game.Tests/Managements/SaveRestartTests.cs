@@ -21,7 +21,7 @@ public sealed class SaveRestartTests : IDisposable
     }
 
     [Fact]
-    public void ASavedStartIsReadBackByTheNextBuild()
+    public void A_saved_start_is_read_back_by_the_next_build()
     {
         var first = Start();
         Assert.Equal(0, first.Keeper.Model!.Level);
@@ -39,7 +39,7 @@ public sealed class SaveRestartTests : IDisposable
     }
 
     [Fact]
-    public void ADamagedSaveIsLoggedSetAsideAndTheBuildStillCompletes()
+    public void A_damaged_save_is_logged_set_aside_and_the_build_still_completes()
     {
         var first = Start();
         first.Keeper.Model!.Reach(12);

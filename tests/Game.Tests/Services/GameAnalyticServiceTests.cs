@@ -42,7 +42,7 @@ public sealed class GameAnalyticServiceTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DesignEvents))]
-    public void DesignIdsJoinTheirPartsWithColons(string name, Action<IGameAnalyticService> send, string expectedId, float? expectedValue)
+    public void Design_ids_join_their_parts_with_colons(string name, Action<IGameAnalyticService> send, string expectedId, float? expectedValue)
     {
         var service = NewService();
 
@@ -83,7 +83,7 @@ public sealed class GameAnalyticServiceTests : IDisposable
     }
 
     [Fact]
-    public void TheLevelIsReadAtEachCall()
+    public void The_level_is_read_at_each_call()
     {
         var service = NewService();
 
@@ -95,7 +95,7 @@ public sealed class GameAnalyticServiceTests : IDisposable
     }
 
     [Fact]
-    public void AnAdErrorTravelsUnderTheConfiguredKeyWithKindUnknown()
+    public void An_ad_error_travels_under_the_configured_key_with_kind_unknown()
     {
         var service = NewService();
 
@@ -113,7 +113,7 @@ public sealed class GameAnalyticServiceTests : IDisposable
     }
 
     [Fact]
-    public void TheBuildInitializesTheSdkAndSendsTheStoreNameAsDimensionOne()
+    public void The_build_initializes_the_sdk_and_sends_the_store_name_as_dimension_one()
     {
         NewService();
         NewService();
@@ -124,7 +124,7 @@ public sealed class GameAnalyticServiceTests : IDisposable
     }
 
     [Fact]
-    public void OnTheDesktopEveryEventIsOneJsonLineInTheDataFolder()
+    public void On_the_desktop_every_event_is_one_json_line_in_the_data_folder()
     {
         using var folders = new TestFolders();
         AnalyticsSdk.Current = new AnalyticsFile();

@@ -25,7 +25,7 @@ public sealed class VibrationServiceTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Gating))]
-    public void TheSwitchGatesPulseAndCancelButNotTheVibratorQuestion(string name, bool isOn, Action<IVibrationService> call, string[] expected)
+    public void The_switch_gates_pulse_and_cancel_but_not_the_vibrator_question(string name, bool isOn, Action<IVibrationService> call, string[] expected)
     {
         var settings = new Switches { IsVibrateOn = isOn };
         var service = new VibrationService(settings);
@@ -37,7 +37,7 @@ public sealed class VibrationServiceTests : IDisposable
     }
 
     [Fact]
-    public void TheSwitchIsReadAtEveryCall()
+    public void The_switch_is_read_at_every_call()
     {
         var settings = new Switches { IsVibrateOn = true };
         var service = new VibrationService(settings);
@@ -50,7 +50,7 @@ public sealed class VibrationServiceTests : IDisposable
     }
 
     [Fact]
-    public void AContainerHoldingTheRealServiceBuildsHeadlessOnTheDesktopVibrator()
+    public void A_container_holding_the_real_service_builds_headless_on_the_desktop_vibrator()
     {
         VibrationDevices.Current = null;
         using var folders = new TestFolders();

@@ -9,7 +9,7 @@ public sealed class CategorySlotToastTests
     [InlineData("a normal card is told to bring the leader first", "A1", "ابتدا <color=yellow>کارت طلایی(سردسته)</color> در این محل قرار دهید.")]
     [InlineData("a joker is told it does not belong", "J", "کارت <color=red>رند</color> در این محل قرار نمی\u200Cگیرد.")]
     [InlineData("a leader gets no toast", "[B]", null)]
-    public void TheToastNamesWhatTheSlotTakes(string name, string card, string? toast)
+    public void The_toast_names_what_the_slot_takes(string name, string card, string? toast)
     {
         using var board = BoardBuilder.WithCategorySlot().WithColumn("A1").WithColumn("J").WithColumn("[B]").Build();
 

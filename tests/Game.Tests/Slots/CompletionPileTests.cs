@@ -7,7 +7,7 @@ namespace Game.Tests.Slots;
 public sealed class CompletionPileTests
 {
     [Fact]
-    public void CardsInAPileTakeNoHitsSoTheyCannotBeDraggedOut()
+    public void Cards_in_a_pile_take_no_hits_so_they_cannot_be_dragged_out()
     {
         using var board = BoardBuilder.WithCategorySlot("[A]").WithColumn("A1").WithRequired("A", 3).Build();
         var card = board.Card("A1");

@@ -38,7 +38,7 @@ public sealed class DeckFanTests
     }
 
     [Fact]
-    public void ADrawFlipsTheNewCardOntoTheNextAnchorAndTheFourthSwitchesTheOldestOff()
+    public void A_draw_flips_the_new_card_onto_the_next_anchor_and_the_fourth_switches_the_oldest_off()
     {
         using var board = BoardBuilder.WithStock("A1", "A2", "A3", "A4").Build();
         var deck = board.Deck;
