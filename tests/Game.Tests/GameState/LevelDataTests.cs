@@ -7,11 +7,9 @@ namespace Game.Tests.GameState;
 /// <summary>The level records: design choice, cards, and the asset format.</summary>
 public sealed class LevelDataTests : IDisposable
 {
-    private readonly List<string> _errors = new();
+    private readonly LogRecorder _log = new();
 
-    public LevelDataTests() => Log.Logged += OnLogged;
-
-    public void Dispose() => Log.Logged -= OnLogged;
+    public void Dispose() => _log.Dispose();
 
     [Theory]
     [InlineData("the asked design when it has a layout", new[] { 3, 4 }, 1, 1)]
@@ -30,7 +28,7 @@ public sealed class LevelDataTests : IDisposable
         var design = level.GetCurrentDesign(index);
 
         Assert.True(expected == design!.Value.Reward, name);
-        Assert.Empty(_errors);
+        Assert.Empty(_log.Errors);
     }
 
     [Fact]
@@ -41,7 +39,7 @@ public sealed class LevelDataTests : IDisposable
         Assert.Null(level.GetCurrentDesign(0));
         Assert.Empty(level.GetCurrentCards(0));
         Assert.Equal(0, level.LevelAbCount);
-        Assert.Contains(_errors, error => error.Contains("Level 17", StringComparison.Ordinal));
+        Assert.Contains(_log.Errors, error => error.Contains("Level 17", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -89,11 +87,4 @@ public sealed class LevelDataTests : IDisposable
         Assert.Empty(level.GetCurrentCards(0));
     }
 
-    private void OnLogged(ELogLevel level, string message)
-    {
-        if (level == ELogLevel.Error)
-        {
-            _errors.Add(message);
-        }
-    }
 }

@@ -12,17 +12,13 @@ public sealed class GameAnalyticServiceTests : IDisposable
 {
     private readonly AnalyticsRecorder _sdk = new();
     private readonly GameService _game = NewGame();
-    private readonly List<string> _lines = new();
+    private readonly LogRecorder _log = new();
 
-    public GameAnalyticServiceTests()
-    {
-        AnalyticsSdk.Current = _sdk;
-        Log.Logged += OnLogged;
-    }
+    public GameAnalyticServiceTests() => AnalyticsSdk.Current = _sdk;
 
     public void Dispose()
     {
-        Log.Logged -= OnLogged;
+        _log.Dispose();
         AnalyticsSdk.Current = null;
     }
 
@@ -79,7 +75,7 @@ public sealed class GameAnalyticServiceTests : IDisposable
         Assert.True("Main" == (string?)sent["progression01"], name);
         Assert.True($"Level_{level}" == (string?)sent["progression02"], name);
         Assert.True(expectedScore == (int?)sent["score"], name);
-        Assert.Contains("[Analytics] " + expectedLine, _lines);
+        Assert.Contains("[Analytics] " + expectedLine, _log.Lines.Select(line => line.Message));
     }
 
     [Fact]
@@ -157,11 +153,4 @@ public sealed class GameAnalyticServiceTests : IDisposable
         return new GameService(storage, storage);
     }
 
-    private void OnLogged(ELogLevel level, string message)
-    {
-        lock (_lines)
-        {
-            _lines.Add(message);
-        }
-    }
 }
