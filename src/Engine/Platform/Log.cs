@@ -7,7 +7,10 @@ public enum ELogLevel
     Error = 2,
 }
 
-/// <summary>Logging to stderr and to a log file; listeners see every line (tests record them).</summary>
+/// <summary>
+/// Logging to stderr and to a log file; listeners see every line (tests record them). One per process, as the
+/// process has one stderr and one log file.
+/// </summary>
 public static class Log
 {
     private static readonly object _gate = new();
