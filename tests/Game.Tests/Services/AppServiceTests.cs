@@ -77,26 +77,12 @@ public sealed class AppServiceTests : IDisposable
     [Fact]
     public void Storage_errors_reach_the_error_log_unchanged()
     {
-        var errors = new List<string>();
-        void OnLogged(ELogLevel level, string message)
-        {
-            if (level == ELogLevel.Error)
-            {
-                errors.Add(message);
-            }
-        }
-        Log.Logged += OnLogged;
-        try
-        {
-            _ = NewService();
-            _storage.ReportError("System.IO.IOException: disk full\n   at Save()");
-        }
-        finally
-        {
-            Log.Logged -= OnLogged;
-        }
+        using var log = new LogRecorder();
 
-        Assert.Equal(["System.IO.IOException: disk full\n   at Save()"], errors);
+        _ = NewService();
+        _storage.ReportError("System.IO.IOException: disk full\n   at Save()");
+
+        Assert.Equal(["System.IO.IOException: disk full\n   at Save()"], log.Errors);
     }
 
     [Theory]

@@ -54,34 +54,19 @@ public sealed class VibrationServiceTests : IDisposable
     {
         VibrationDevices.Current = null;
         using var folders = new TestFolders();
-        var lines = new List<string>();
-        void OnLogged(ELogLevel level, string message)
+        using var log = new LogRecorder();
+        using var start = ServiceStart.Build(services =>
         {
-            lock (lines)
-            {
-                lines.Add(message);
-            }
-        }
-        Log.Logged += OnLogged;
-        try
-        {
-            using var start = ServiceStart.Build(services =>
-            {
-                ServiceStart.AddStorage(services);
-                services.AddSingleton<ISettingService, SettingService>();
-                services.AddSingleton<IVibrationService, VibrationService>();
-            });
-            var service = start.Get<IVibrationService>();
+            ServiceStart.AddStorage(services);
+            services.AddSingleton<ISettingService, SettingService>();
+            services.AddSingleton<IVibrationService, VibrationService>();
+        });
+        var service = start.Get<IVibrationService>();
 
-            service.PlayVibrate();
+        service.PlayVibrate();
 
-            Assert.False(service.HasVibrator());
-        }
-        finally
-        {
-            Log.Logged -= OnLogged;
-        }
-        Assert.Contains("[Vibration] Pulse of 100 ms", lines);
+        Assert.False(service.HasVibrator());
+        Assert.Contains("[Vibration] Pulse of 100 ms", log.Lines.Select(line => line.Message));
     }
 
     private sealed class Switches : ISettingService
