@@ -3,7 +3,6 @@ using Cards;
 using Common.Extensions;
 using Engine.Core;
 using Engine.Hosting;
-using Engine.Input;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.UI;
@@ -164,7 +163,6 @@ public sealed class TestBoard : IDisposable
         MainManager.ServiceProvider = null;
         AnalyticsSdk.Current = null;
         Host.Dispose();
-        InputQueue.Clear();
     }
 
     private void Drop(string token, Action<Card> drop)
