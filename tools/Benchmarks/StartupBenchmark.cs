@@ -98,7 +98,7 @@ public static class StartupBenchmark
             name, figures.Done, figures.DoneFrames, figures.Started, figures.StartedFrames));
 
     /// <summary>The repository's assets folder, found upward from the benchmark's own folder.</summary>
-    private static string FindShippedAssets()
+    internal static string FindShippedAssets()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
         {
@@ -112,7 +112,7 @@ public static class StartupBenchmark
     }
 
     /// <summary>A copy of the shipped data assets, with art, sound and fonts linked.</summary>
-    private static void PrepareAssets(string shipped, string target)
+    internal static void PrepareAssets(string shipped, string target)
     {
         Directory.CreateDirectory(target);
         foreach (var folder in Directory.GetDirectories(shipped))

@@ -19,9 +19,13 @@ namespace Engine.Hosting;
 /// </summary>
 public sealed class EngineRuntime : IDisposable
 {
-    // The one static the facades need: which runtime the calling flow runs. Async-local, so it follows awaits and
-    // the loads a frame starts, and so runtimes on separate flows (parallel tests) never see each other.
+    // Which runtime the calling flow runs, for the facades. Async-local, so it follows awaits and the loads a frame
+    // starts, and runtimes on separate flows (parallel tests) never see each other.
     private static readonly AsyncLocal<EngineRuntime?> _current = new();
+
+    // A flow with no runtime of its own reaches the one made last while it runs: code the runtime's flow did not
+    // start, such as a test class's Dispose after its test method made the host, still finds it.
+    private static volatile EngineRuntime? _lastMade;
 
     private readonly List<(EFramePhase Phase, int Order, IFramePhaseHandler Handler)> _handlers = new();
     private IFramePhaseHandler[][] _byPhase = EmptyPhases();
@@ -37,12 +41,13 @@ public sealed class EngineRuntime : IDisposable
         Templates = new TemplateRegistry(this);
         MainThreadContext = new MainThreadContext();
         _current.Value = this;
+        _lastMade = this;
     }
 
-    public static EngineRuntime? Current => _current.Value;
+    public static EngineRuntime? Current => _current.Value ?? _lastMade;
 
     public static EngineRuntime Require() =>
-        _current.Value ?? throw new InvalidOperationException("No engine is running: create a host (HeadlessHost or the desktop host) first.");
+        Current ?? throw new InvalidOperationException("No engine is running: create a host (HeadlessHost or the desktop host) first.");
 
     /// <summary>
     /// Makes this runtime the calling flow's current one until the scope is disposed: for code that uses a runtime
@@ -305,6 +310,10 @@ public sealed class EngineRuntime : IDisposable
         finally
         {
             _current.Value = previousCurrent == this ? null : previousCurrent;
+            if (_lastMade == this)
+            {
+                _lastMade = null;
+            }
         }
     }
 
