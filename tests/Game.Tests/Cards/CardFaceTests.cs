@@ -97,7 +97,7 @@ public sealed class CardFaceTests
     [InlineData("میوه‌ها")]
     [InlineData("وسایل نقلیه")]
     [InlineData("وسایل آشپزخانه و ابزار")]
-    public void ALeadersTitleIsItsCategoryAndFitsAboveTheCounterBadge(string category)
+    public void A_leaders_title_is_its_category_and_fits_above_the_counter_badge(string category)
     {
         using var board = BoardBuilder.WithCategorySlot("[A]").WithColumn("B1").WithDeck("A1").WithRequired("A", 4).Build();
         var leader = board.Leader("A");

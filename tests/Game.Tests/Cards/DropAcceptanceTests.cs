@@ -30,7 +30,7 @@ public sealed class DropAcceptanceTests
     }
 
     [Fact]
-    public void ACompleteLeaderTakesNoMoreCardsAndAPiledCardIsNoLongerLifted()
+    public void A_complete_leader_takes_no_more_cards_and_a_piled_card_is_no_longer_lifted()
     {
         using var board = BoardBuilder.WithCategorySlot("[A]").WithColumn("A2").WithDeck("A1").WithRequired("A", 1).Build();
         board.ForDragging();

@@ -23,7 +23,7 @@ public sealed class CompletionPileTests
     }
 
     [Fact]
-    public void AGroupWithItsLeaderUnderItsCardsLandsSquaredWithTheLeaderShowingItsFace()
+    public void A_group_with_its_leader_under_its_cards_lands_squared_with_the_leader_showing_its_face()
     {
         using var board = BoardBuilder.WithColumn("B1*", "[A]", "A1", "A2").WithCategorySlot().WithRequired("A", 3).Build();
         board.ForDragging();

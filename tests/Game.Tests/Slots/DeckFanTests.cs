@@ -41,7 +41,7 @@ public sealed class DeckFanTests
     [InlineData(1, 0f)]
     [InlineData(2, 96f)]
     [InlineData(3, 192f)]
-    public void TheFanStartsOnThePilesFrameAndSpreadsToTheRight(int count, float topX)
+    public void The_fan_starts_on_the_piles_frame_and_spreads_to_the_right(int count, float topX)
     {
         var names = Enumerable.Range(1, count).Select(i => "A" + i).ToArray();
         using var board = BoardBuilder.WithDeck(names).Build();
