@@ -1,5 +1,7 @@
 using Game.Tests.Boot.Support;
 using Game.Tests.Startup.Support;
+using InternalAd.Abstraction;
+using InternalAd.Core;
 using Managements.Core;
 using Services.Abstraction;
 using Services.Core;
@@ -25,7 +27,7 @@ public sealed class ServiceTableTests : IDisposable
         "IRefillService", "IHintService", "IParticleService", "IApiClient", "IComboService",
     ];
 
-    private static readonly int[] LATER_ROWS = [11, 13, 21, 46, 48, 49];
+    private static readonly int[] LATER_ROWS = [11, 13, 46, 48, 49];
 
     private readonly BootStage _stage = new();
     private readonly List<string> _journal = [];
@@ -68,6 +70,7 @@ public sealed class ServiceTableTests : IDisposable
         Assert.IsType<GameService>(_stage.Get<IGameService>());
         Assert.IsType<ParticleService>(_stage.Get<IParticleService>());
         Assert.Same(_stage.Startup.CameraManager, _stage.Get<UI.CameraManager>());
+        Assert.IsType<AdService>(_stage.Get<IAdService>());
     }
 
     [Fact]
