@@ -158,6 +158,7 @@ public sealed class DesktopHost : FrameHost
             {
                 RunFrame();
             }
+            _renderer.UploadNewTextures();
             Raylib.BeginDrawing();
             DrawList();
             if (_pendingScreenshot != null)
