@@ -30,7 +30,10 @@ public static class Program
         if (!CommandLine.TryParse(args, out var command, out var error))
         {
             Log.Error($"[CategoryCards] {error}");
+            // The usage line is for the terminal that started the game, not for the log file.
+#pragma warning disable RS0030
             Console.Error.WriteLine("usage: CategoryCards [--gallery | --scene NAME] [--screenshot PATH [--frames N]]");
+#pragma warning restore RS0030
             return 2;
         }
 

@@ -27,8 +27,8 @@ public sealed class DesktopHostStartTests
             Assert.True(process.WaitForExit(30_000), name);
 
             Assert.Equal(1, process.ExitCode);
-            Assert.Contains("The window cannot be opened: ", error);
-            Assert.Contains(reason, error);
+            Assert.Contains("The window cannot be opened: ", error, StringComparison.Ordinal);
+            Assert.Contains(reason, error, StringComparison.Ordinal);
         }
         finally
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine.Desktop.Tests.Probe;
 using Engine.Desktop.Tests.Support;
 
@@ -46,11 +47,11 @@ public sealed class WindowInputTests
     private static string[] WaitForLine(ProbeRun run, string last)
     {
         var path = run.File(WindowProbe.EVENTS_FILE);
-        var deadline = DateTime.UtcNow + Limit;
+        var waiting = Stopwatch.StartNew();
         while (true)
         {
             var lines = File.Exists(path) ? ReadShared(path) : [];
-            if (lines.Contains(last) || DateTime.UtcNow > deadline)
+            if (lines.Contains(last) || waiting.Elapsed > Limit)
             {
                 return lines;
             }

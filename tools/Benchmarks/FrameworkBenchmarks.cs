@@ -3,6 +3,7 @@ using System.Globalization;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Platform;
+using Engine.Threading;
 using Tovrik.DependencyInjection.Core;
 using Tovrik.EventDomain.Core;
 using Tovrik.TaskDomain.Core;
@@ -146,7 +147,7 @@ public static class FrameworkBenchmarks
             host.Step();
         }
         watch.Stop();
-        build.GetAwaiter().GetResult();
+        FinishedTask.Observe(build);
         return watch.Elapsed.TotalMilliseconds;
     }
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Engine.Platform;
 using Engine.Serialization;
 using Tovrik.StorageDomain.Abstraction;
 using Tovrik.StorageDomain.Core;
@@ -21,7 +22,7 @@ public static class StorageBenchmark
             var handler = new FileHandler(new DefaultJsonHandler(), null);
             var storage = new StorageSystem(handler, config);
             var models = LoadModels(storage);
-            storage.WaitForLoading().GetAwaiter().GetResult();
+            WaitForLoading(storage);
             var errors = 0;
             storage.LogErrorListener += _ => errors++;
 
@@ -73,9 +74,18 @@ public static class StorageBenchmark
         Add<Model<S8>>();
         Add<Model<S9>>();
         Add<Model<S10>>();
-        storage.WaitForLoading().GetAwaiter().GetResult();
+        WaitForLoading(storage);
         models.Sort((a, b) => string.CompareOrdinal(a.ModelName, b.ModelName));
         return models;
+    }
+
+    // Cannot deadlock: the benchmark runs in a console Main with no synchronization context, and the loads run on the
+    // thread pool, so nothing they wait for needs this thread.
+    private static void WaitForLoading(StorageSystem storage)
+    {
+#pragma warning disable RS0030
+        storage.WaitForLoading().GetAwaiter().GetResult();
+#pragma warning restore RS0030
     }
 
     private static double Measure(Action<int> round)
@@ -140,7 +150,7 @@ public static class StorageBenchmark
 
         public void Touch(int round)
         {
-            _stamp = DateTime.UtcNow.Ticks + round;
+            _stamp = WallClock.UtcNow.UtcTicks + round;
             _isChanged = true;
         }
     }

@@ -10,7 +10,7 @@ public sealed record BankCategory(string Id, string Name, string[] Cards)
 
     public static (string Word, string? Sprite) Parse(string card)
     {
-        var bar = card.IndexOf('|');
+        var bar = card.IndexOf('|', StringComparison.Ordinal);
         return bar < 0 ? (card, null) : (card[..bar], SPRITE_PREFIX + card[(bar + 1)..]);
     }
 }

@@ -56,11 +56,15 @@ public static class ExternalTool
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> error = process.StandardError.ReadToEndAsync();
         process.WaitForExit();
+        // Cannot deadlock: a console tool has no synchronization context, and the pipe reads finish on the thread pool.
+#pragma warning disable RS0030
         Task.WaitAll(output, error);
+        var errorText = error.Result;
+#pragma warning restore RS0030
         if (process.ExitCode != 0)
         {
             throw new InvalidOperationException(
-                $"{Path.GetFileName(program)} failed with exit code {process.ExitCode}: {error.Result.Trim()}");
+                $"{Path.GetFileName(program)} failed with exit code {process.ExitCode}: {errorText.Trim()}");
         }
     }
 }

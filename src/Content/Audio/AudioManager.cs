@@ -20,8 +20,11 @@ public sealed class AudioManager : Behaviour
 
     private const float RELEASE_MARGIN = 0.05f;
 
+    // Named as the game's documentation names it; scenes and other code rely on the name.
+#pragma warning disable IDE1006
     [SerializeField] private AudioLibrary? library;
     [SerializeField] private int initialPoolSize = 10;
+#pragma warning restore IDE1006
 
     private AudioSource? _mainMusicSource;
     private Dictionary<string, AudioLibrary.AudioData> _sfxMap = new(StringComparer.Ordinal);

@@ -210,7 +210,7 @@ internal static unsafe class GlfwInputHooks
         {
             foreach (var line in File.ReadLines("/proc/self/maps"))
             {
-                var slash = line.IndexOf('/');
+                var slash = line.IndexOf('/', StringComparison.Ordinal);
                 if (slash >= 0 && line.EndsWith("/libraylib.so", StringComparison.Ordinal))
                 {
                     return line[slash..];

@@ -145,7 +145,7 @@ public static class Assets
 
         // Both separators count on every platform, so "..\\" cannot slip through on Linux.
         var unified = path.Replace('\\', '/');
-        if (Path.IsPathRooted(unified) || unified.StartsWith('/') || unified.Contains(':'))
+        if (Path.IsPathRooted(unified) || unified.StartsWith('/') || unified.Contains(':', StringComparison.Ordinal))
         {
             return null;
         }

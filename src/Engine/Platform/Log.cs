@@ -48,11 +48,11 @@ public static class Log
             }
             catch (IOException e)
             {
-                Console.Error.WriteLine($"[Log] Cannot open the log file {path}: {e.Message}");
+                WriteConsole($"[Log] Cannot open the log file {path}: {e.Message}");
             }
             catch (UnauthorizedAccessException e)
             {
-                Console.Error.WriteLine($"[Log] Cannot open the log file {path}: {e.Message}");
+                WriteConsole($"[Log] Cannot open the log file {path}: {e.Message}");
             }
         }
     }
@@ -71,10 +71,15 @@ public static class Log
         {
             if (level >= ConsoleLevel)
             {
-                Console.Error.WriteLine($"{prefix} {message}");
+                WriteConsole($"{prefix} {message}");
             }
             _file?.WriteLine($"{WallClock.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {prefix} {message}");
         }
         Logged?.Invoke(level, message);
     }
+
+    // The logger is the game's one way to the terminal; everything else logs.
+#pragma warning disable RS0030
+    private static void WriteConsole(string line) => Console.Error.WriteLine(line);
+#pragma warning restore RS0030
 }

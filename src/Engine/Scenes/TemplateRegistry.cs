@@ -193,25 +193,25 @@ public sealed class TemplateRegistry
             case EngineObject engineObject:
                 return map.TryGetValue(engineObject, out var mapped) ? mapped : engineObject;
             case Array array when declared.IsArray:
-            {
-                var element = declared.GetElementType()!;
-                var copy = Array.CreateInstance(element, array.Length);
-                for (var i = 0; i < array.Length; i++)
                 {
-                    copy.SetValue(Remap(array.GetValue(i), element, map), i);
+                    var element = declared.GetElementType()!;
+                    var copy = Array.CreateInstance(element, array.Length);
+                    for (var i = 0; i < array.Length; i++)
+                    {
+                        copy.SetValue(Remap(array.GetValue(i), element, map), i);
+                    }
+                    return copy;
                 }
-                return copy;
-            }
             case IList list when declared.IsGenericType && declared.GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var element = declared.GetGenericArguments()[0];
-                var copy = (IList)Activator.CreateInstance(declared)!;
-                foreach (var item in list)
                 {
-                    copy.Add(Remap(item, element, map));
+                    var element = declared.GetGenericArguments()[0];
+                    var copy = (IList)Activator.CreateInstance(declared)!;
+                    foreach (var item in list)
+                    {
+                        copy.Add(Remap(item, element, map));
+                    }
+                    return copy;
                 }
-                return copy;
-            }
             default:
                 return value;
         }

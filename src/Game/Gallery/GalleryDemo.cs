@@ -1,11 +1,11 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Audio;
-using Tovrik.Audio;
 using Engine.Core;
 using Engine.Input;
 using Engine.Particles;
 using Engine.UI;
+using Tovrik.Audio;
 
 namespace Game.Gallery;
 

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Engine.Animation;
-using Tovrik.Audio;
 using Engine.Core;
 using Engine.Particles;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Text;
 using Engine.UI;
+using Tovrik.Audio;
 using static Game.Gallery.GalleryWidgets;
 
 namespace Game.Gallery;

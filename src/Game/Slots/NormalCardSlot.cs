@@ -32,7 +32,10 @@ public sealed class NormalCardSlot : Slot, IPointerClickHandler, IChildrenChange
 
     public override bool IsFree => SceneObject.ChildCount == 0;
 
+    // Named as the game's documentation names it; scenes and other code rely on the name.
+#pragma warning disable IDE1006
     public bool isEmptySlot => SceneObject.ChildCount == 0;
+#pragma warning restore IDE1006
 
     /// <summary>How far below the column's head its last card lies.</summary>
     public float LayoutExtent => _verticalCardSpacing?.LastOffset ?? 0f;

@@ -8,7 +8,10 @@ public sealed class SlotManager : Behaviour
 {
     [SerializeField] private List<CategoryCardSlot> _categoryCardSlots = new();
     [SerializeField] private List<NormalCardSlot> _normalCardSlots = new();
+    // Named as the game's documentation names it; scenes and other code rely on the name.
+#pragma warning disable IDE1006
     [SerializeField] private int activeSlots;
+#pragma warning restore IDE1006
 
     public int ActiveSlotCount => activeSlots;
 

@@ -12,8 +12,11 @@ namespace Slots;
 /// </summary>
 public sealed class VerticalCardSpacing : Behaviour
 {
+    // Named as the game's documentation names it; scenes and other code rely on the name.
+#pragma warning disable IDE1006
     [SerializeField] private float normalSpacing = -192f;
     [SerializeField] private float overflowSpacing = -200f;
+#pragma warning restore IDE1006
     [SerializeField] private int _capacity = 4;
 
     private List<Card>? _cards;

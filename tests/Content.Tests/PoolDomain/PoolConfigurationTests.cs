@@ -48,13 +48,13 @@ public sealed class PoolConfigurationTests : IDisposable
         var errors = string.Join("\n", log.Errors);
         Assert.Single(PoolFixture.Holder("ObjectPool").Children);
         Assert.Equal(2, PoolFixture.Holder("BehaviorPool").Children.Count);
-        Assert.Contains("Skipped the object entry 1: the name Plain is taken.", errors);
-        Assert.Contains("Skipped the empty object entry 2.", errors);
-        Assert.Contains("No template named template-missing.", errors);
-        Assert.Contains("Skipped the object entry 3: it has no template.", errors);
-        Assert.Contains("Skipped the object pool NoArgs: its count -1 is negative.", errors);
-        Assert.Contains("names no registered component type: 'Nothing'", errors);
-        Assert.Contains("Skipped the behaviour entry 0: it has no template.", errors);
+        Assert.Contains("Skipped the object entry 1: the name Plain is taken.", errors, StringComparison.Ordinal);
+        Assert.Contains("Skipped the empty object entry 2.", errors, StringComparison.Ordinal);
+        Assert.Contains("No template named template-missing.", errors, StringComparison.Ordinal);
+        Assert.Contains("Skipped the object entry 3: it has no template.", errors, StringComparison.Ordinal);
+        Assert.Contains("Skipped the object pool NoArgs: its count -1 is negative.", errors, StringComparison.Ordinal);
+        Assert.Contains("names no registered component type: 'Nothing'", errors, StringComparison.Ordinal);
+        Assert.Contains("Skipped the behaviour entry 0: it has no template.", errors, StringComparison.Ordinal);
         Assert.NotNull(pools.GetGameBehavior<Plain>("Plain"));
     }
 
@@ -81,7 +81,7 @@ public sealed class PoolConfigurationTests : IDisposable
         _fixture.Host.RunUntilComplete(loading, 5000);
 
         var error = Assert.IsType<AmbiguousMatchException>(loading.Exception!.InnerException);
-        Assert.Contains(typeof(Overloaded).FullName!, error.Message);
+        Assert.Contains(typeof(Overloaded).FullName!, error.Message, StringComparison.Ordinal);
     }
 
     [Fact]

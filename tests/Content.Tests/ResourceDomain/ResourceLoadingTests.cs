@@ -1,9 +1,9 @@
 using AutoSheetData.Generated;
 using Content.Tests.Support;
 using Engine.Hosting;
+using Engine.Threading;
 using Tovrik.ResourceDomain.Core;
 using Tovrik.ResourceDomain.Data;
-using Engine.Threading;
 
 namespace Content.Tests.ResourceDomain;
 
@@ -41,14 +41,14 @@ public sealed class ResourceLoadingTests : IDisposable
         Assert.Equal(1, system.GetDataObject<DailyrewardCollection>("DailyrewardCollection")!.Count);
         Assert.Equal(5, system.GetVariable<int>("Lives"));
         var errors = string.Join("\n", log.Errors);
-        Assert.Contains("Old/MovesCollection: the name MovesCollection is taken", errors);
-        Assert.Contains("empty entry 2", errors);
-        Assert.Contains("empty entry 3", errors);
-        Assert.Contains("Sheets/PoweruppriceCollection.csv: row 2, column 3 (second): 'twenty' is not an integer", errors);
-        Assert.Contains("'NoSuchType' is not registered", errors);
-        Assert.Contains("Config/Missing.json not found", errors);
-        Assert.Contains("variable Lives: the name is taken", errors);
-        Assert.Contains("Skipped an empty variable entry", errors);
+        Assert.Contains("Old/MovesCollection: the name MovesCollection is taken", errors, StringComparison.Ordinal);
+        Assert.Contains("empty entry 2", errors, StringComparison.Ordinal);
+        Assert.Contains("empty entry 3", errors, StringComparison.Ordinal);
+        Assert.Contains("Sheets/PoweruppriceCollection.csv: row 2, column 3 (second): 'twenty' is not an integer", errors, StringComparison.Ordinal);
+        Assert.Contains("'NoSuchType' is not registered", errors, StringComparison.Ordinal);
+        Assert.Contains("Config/Missing.json not found", errors, StringComparison.Ordinal);
+        Assert.Contains("variable Lives: the name is taken", errors, StringComparison.Ordinal);
+        Assert.Contains("Skipped an empty variable entry", errors, StringComparison.Ordinal);
         Assert.Null(system.GetDataObject<PoweruppriceCollection>("PoweruppriceCollection"));
     }
 
@@ -60,7 +60,7 @@ public sealed class ResourceLoadingTests : IDisposable
         var system = ResourceFixture.Load(_host, new InMemoryAssets());
 
         Assert.True(system.IsLoad);
-        Assert.Contains(log.Errors, e => e.Contains(ResourceData.RESOURCES_PATH + " could not be loaded"));
+        Assert.Contains(log.Errors, e => e.Contains(ResourceData.RESOURCES_PATH + " could not be loaded", StringComparison.Ordinal));
         Assert.Equal(0, system.GetVariable<int>("Anything"));
         Assert.Null(system.GetDataObject<DataAsset>("DailyrewardCollection"));
         Assert.Contains("DailyrewardCollection , Data Collection not found", log.Errors);

@@ -34,7 +34,7 @@ public sealed class ResourceSpriteTests : IDisposable
     public static TheoryData<string, Func<ResourceSystem, object?>, object?, string?> Reads => new()
     {
         { "persistent by its own name", rs => rs.GetPersistSprite("بسته سکه")?.Name, "بسته سکه", null },
-        { "persistent keeps the first of a name", rs => rs.GetPersistSprite("بسته سکه")?.Texture.FilePath?.EndsWith("coin.png"), true, null },
+        { "persistent keeps the first of a name", rs => rs.GetPersistSprite("بسته سکه")?.Texture.FilePath?.EndsWith("coin.png", StringComparison.Ordinal), true, null },
         { "persistent by the library name", rs => rs.GetPersistSprite("Icons/heart")?.Name, "Icons/heart", null },
         { "persistent miss is quiet", rs => rs.GetPersistSprite("Gone"), null, null },
         { "collection item", rs => rs.GetSpriteFromCollection("Icons", 2)?.Name, "Icons/heart", null },

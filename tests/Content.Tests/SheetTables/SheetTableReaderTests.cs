@@ -38,7 +38,7 @@ public sealed class SheetTableReaderTests
     {
         var error = Assert.Throws<SheetFormatException>(() => SheetTableReader.Read<MyketshopdataCollection, MyketshopdataRow>(text, FILE));
 
-        Assert.StartsWith(FILE + ": ", error.Message);
-        Assert.Contains(message, error.Message);
+        Assert.StartsWith(FILE + ": ", error.Message, StringComparison.Ordinal);
+        Assert.Contains(message, error.Message, StringComparison.Ordinal);
     }
 }

@@ -139,7 +139,7 @@ public sealed class ScreenStackLoadTests : IDisposable
         if (error != null)
         {
             Assert.True(build.IsFaulted, name);
-            Assert.Contains(error, build.Exception!.InnerException!.Message);
+            Assert.Contains(error, build.Exception!.InnerException!.Message, StringComparison.Ordinal);
             Assert.Null(built);
             return;
         }
@@ -192,7 +192,7 @@ public sealed class ScreenStackLoadTests : IDisposable
             return;
         }
         Assert.True(loading.IsFaulted, name);
-        Assert.Contains(error, loading.Exception!.InnerException!.Message);
+        Assert.Contains(error, loading.Exception!.InnerException!.Message, StringComparison.Ordinal);
         Assert.True(_stage.Logs.HasError(error), name);
         Assert.False(_stage.Stack!.IsLoaded, name);
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Engine.Audio;
 using Engine.Core;
@@ -108,8 +109,8 @@ public static class WindowProbe
         File.WriteAllText(Path.Combine(folder, READY_FILE), "hooks " + host.SeesEveryInputEvent);
 
         var stop = Path.Combine(folder, STOP_FILE);
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!File.Exists(stop) && DateTime.UtcNow < deadline && host.RunFrames(1) == 1)
+        var running = Stopwatch.StartNew();
+        while (!File.Exists(stop) && running.Elapsed < TimeSpan.FromSeconds(60) && host.RunFrames(1) == 1)
         {
         }
         return 0;

@@ -39,14 +39,14 @@ public sealed class ProbeRun : IDisposable
         _process.ErrorDataReceived += (_, _) => { };
         _process.BeginOutputReadLine();
         _process.BeginErrorReadLine();
-        var deadline = DateTime.UtcNow + limit;
+        var waiting = Stopwatch.StartNew();
         while (!System.IO.File.Exists(File(readyFile)))
         {
             if (_process.HasExited)
             {
                 throw new InvalidOperationException($"The probe exited with {_process.ExitCode} before it was ready: {ReadLog()}");
             }
-            if (DateTime.UtcNow > deadline)
+            if (waiting.Elapsed > limit)
             {
                 throw new TimeoutException("The probe was not ready in time: " + ReadLog());
             }

@@ -68,11 +68,16 @@ public static class Tools
             process.WaitForExit();
             throw new TimeoutException($"{Path.GetFileName(program)} {string.Join(' ', arguments)} ran past {limit.TotalSeconds} s.");
         }
+        // Cannot deadlock: the process has exited, and the pipe reads finish on the thread pool, not on this thread.
+#pragma warning disable RS0030
+        var outputText = output.Result;
+        var errorText = error.Result;
+#pragma warning restore RS0030
         if (process.ExitCode != 0)
         {
             throw new InvalidOperationException(
-                $"{Path.GetFileName(program)} {string.Join(' ', arguments)} exited with {process.ExitCode}: {output.Result} {error.Result}");
+                $"{Path.GetFileName(program)} {string.Join(' ', arguments)} exited with {process.ExitCode}: {outputText} {errorText}");
         }
-        return output.Result;
+        return outputText;
     }
 }

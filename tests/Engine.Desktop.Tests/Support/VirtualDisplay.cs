@@ -51,12 +51,16 @@ public sealed class VirtualDisplay : IDisposable
         server.ErrorDataReceived += (_, _) => { };
         server.BeginErrorReadLine();
         var line = server.StandardOutput.ReadLineAsync();
-        if (!line.Wait(TimeSpan.FromSeconds(15)) || string.IsNullOrWhiteSpace(line.Result))
+        // Cannot deadlock: the pipe read finishes on the thread pool, and the wait gives up after 15 s.
+#pragma warning disable RS0030
+        var number = line.Wait(TimeSpan.FromSeconds(15)) ? line.Result : null;
+#pragma warning restore RS0030
+        if (string.IsNullOrWhiteSpace(number))
         {
             Stop(server);
             throw new InvalidOperationException("Xvfb did not report its display number.");
         }
-        return new VirtualDisplay(":" + line.Result.Trim(), server);
+        return new VirtualDisplay(":" + number.Trim(), server);
     }
 
     public void Dispose()

@@ -2,9 +2,8 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Platform;
-using Engine.Timing;
-
 using Engine.Tests.Support;
+using Engine.Timing;
 
 namespace Engine.Tests.Audio;
 

@@ -55,7 +55,7 @@ public class LifecycleEdgeTests
         Assert.True(expected.SequenceEqual(journal), $"{name}: {string.Join(", ", journal)}");
         Assert.Equal(destroyed, go.IsDestroyed);
         // The second behaviour never ran a step while its object was off or gone.
-        Assert.DoesNotContain(journal, entry => entry.EndsWith(".started"));
+        Assert.DoesNotContain(journal, entry => entry.EndsWith(".started", StringComparison.Ordinal));
         Assert.False(second.IsActiveAndEnabled);
     }
 

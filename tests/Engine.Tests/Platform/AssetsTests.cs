@@ -1,7 +1,6 @@
 using Engine.Platform;
-using Engine.Threading;
-
 using Engine.Tests.Support;
+using Engine.Threading;
 
 namespace Engine.Tests.Platform;
 

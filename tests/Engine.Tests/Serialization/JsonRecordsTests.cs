@@ -162,7 +162,7 @@ public class JsonRecordsTests
             var json = JsonRecords.Serialize(new FloatRecord { single = single, wide = wide });
             var copy = JsonRecords.Deserialize<FloatRecord>(json)!;
 
-            Assert.DoesNotContain(",", json.Replace(",\"wide\"", ""));
+            Assert.DoesNotContain(",", json.Replace(",\"wide\"", "", StringComparison.Ordinal), StringComparison.Ordinal);
             Assert.Equal(single, copy.single);
             Assert.Equal(wide, copy.wide);
         }

@@ -108,7 +108,7 @@ public class JsonRecordsValueConstructorTests
         var json = JsonRecords.Serialize(wallet);
         var copy = JsonRecords.Deserialize<Wallet>(json)!;
 
-        Assert.Contains("\"entries\":[null,{", json);
+        Assert.Contains("\"entries\":[null,{", json, StringComparison.Ordinal);
         Assert.Null(copy.entries[0]);
         Assert.Equal(new EntryRecord(EKind.Coin, 1), copy.entries[1]);
         Assert.Null(copy.slots[1]);

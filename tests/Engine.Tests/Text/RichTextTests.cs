@@ -49,10 +49,10 @@ public sealed class RichTextTests
         var layout = new TextLayout("<color=red>قرمز</color> <size=20>ریز</size> <b>پررنگ</b>", new TextStyleOptions(), 2000f, 400f);
 
         var runs = layout.GlyphRuns;
-        Assert.DoesNotContain(runs, r => r.Text.Contains('<') || r.Text.Contains('>'));
-        Assert.Equal(_red, Assert.Single(runs, r => r.Text.Contains("قرمز")).Color);
-        Assert.Equal(20f, Assert.Single(runs, r => r.Text.Contains("ریز")).FontSize);
-        Assert.True(Assert.Single(runs, r => r.Text.Contains("پررنگ")).Bold);
+        Assert.DoesNotContain(runs, r => r.Text.Contains('<', StringComparison.Ordinal) || r.Text.Contains('>', StringComparison.Ordinal));
+        Assert.Equal(_red, Assert.Single(runs, r => r.Text.Contains("قرمز", StringComparison.Ordinal)).Color);
+        Assert.Equal(20f, Assert.Single(runs, r => r.Text.Contains("ریز", StringComparison.Ordinal)).FontSize);
+        Assert.True(Assert.Single(runs, r => r.Text.Contains("پررنگ", StringComparison.Ordinal)).Bold);
         Assert.Equal("قرمز ریز پررنگ", layout.PlainText);
     }
 

@@ -27,8 +27,8 @@ public sealed class TextShapingTests
         }
 
         // Right to left: what is read first stands to the right.
-        var before = Assert.Single(runs, r => r.Text.Contains(wordBefore));
-        var after = Assert.Single(runs, r => r.Text.Contains(wordAfter));
+        var before = Assert.Single(runs, r => r.Text.Contains(wordBefore, StringComparison.Ordinal));
+        var after = Assert.Single(runs, r => r.Text.Contains(wordAfter, StringComparison.Ordinal));
         Assert.Equal(ETextDirection.RightToLeft, before.Direction);
         Assert.True(before.X > ltr.X, $"{name}: '{wordBefore}' should be right of '{piece}'");
         Assert.True(ltr.X > after.X, $"{name}: '{wordAfter}' should be left of '{piece}'");
@@ -74,7 +74,7 @@ public sealed class TextShapingTests
             var glyphs = new ushort[digits.Length];
             font.GetGlyphs(digits.AsSpan(), glyphs);
             Assert.DoesNotContain((ushort)0, glyphs);
-            Assert.StartsWith("Vazirmatn", typeface.FamilyName);
+            Assert.StartsWith("Vazirmatn", typeface.FamilyName, StringComparison.Ordinal);
         }
 
         foreach (var run in new TextLayout(digits, new TextStyleOptions(), WIDE, TALL).GlyphRuns)

@@ -203,7 +203,7 @@ public sealed class InputFieldTests
         ClickAtLabelX(field, last.X - 20);
         Assert.Equal(label.Text.Length, field.Input.CaretPosition);
 
-        var space = label.Text.IndexOf(' ');
+        var space = label.Text.IndexOf(' ', StringComparison.Ordinal);
         var beforeSpace = label.GetCaretRect(space);
         var afterSpace = label.GetCaretRect(space + 1);
         ClickAtLabelX(field, (beforeSpace.X * 3 + afterSpace.X) / 4);

@@ -43,7 +43,7 @@ public class PointerEventTests
             card.RefuseDrag = refuse;
             ui.Drag(new Vector2(CX, CY), new Vector2(CX + distance, CY), steps: 1);
 
-            journal.RemoveAll(entry => entry.EndsWith("enter") || entry.EndsWith("exit"));
+            journal.RemoveAll(entry => entry.EndsWith("enter", StringComparison.Ordinal) || entry.EndsWith("exit", StringComparison.Ordinal));
             Assert.True(expected.SequenceEqual(journal), $"{name}: {string.Join(", ", journal)}");
         }
     }
@@ -81,7 +81,7 @@ public class PointerEventTests
             ui.Click(CX, CY);
             ui.Drag(new Vector2(CX + 80, CY), new Vector2(CX + 80, CY + 50), steps: 2);
 
-            journal.RemoveAll(entry => entry.EndsWith("enter") || entry.EndsWith("exit"));
+            journal.RemoveAll(entry => entry.EndsWith("enter", StringComparison.Ordinal) || entry.EndsWith("exit", StringComparison.Ordinal));
             Assert.Equal(
                 ["Badge.down", "Badge.up", "Badge.click", "Card.down", "Card.begin", "Card.drag", "Card.drag", "Card.up", "Card.end"],
                 journal);
@@ -99,7 +99,7 @@ public class PointerEventTests
 
             ui.Drag(new Vector2(CX, CY), new Vector2(CX, CY - 60), steps: 3);
 
-            journal.RemoveAll(entry => entry.EndsWith("enter") || entry.EndsWith("exit"));
+            journal.RemoveAll(entry => entry.EndsWith("enter", StringComparison.Ordinal) || entry.EndsWith("exit", StringComparison.Ordinal));
             Assert.Equal(["Button.down", "Card.begin", "Button.up", "Card.drag", "Card.drag", "Card.drag", "Card.end"], journal);
         }
     }

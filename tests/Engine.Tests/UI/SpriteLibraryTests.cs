@@ -1,9 +1,9 @@
 using System.Buffers.Binary;
 using System.Numerics;
 using Engine.Rendering;
-using TempFolder = Engine.Tests.Platform.TempFolder;
 using Engine.Tests.Support;
 using Engine.UI;
+using TempFolder = Engine.Tests.Platform.TempFolder;
 
 namespace Engine.Tests.UI;
 
@@ -115,7 +115,7 @@ public sealed class SpriteLibraryTests : IDisposable
         Assert.Null(library.Get("bad"));
         Assert.Null(library.Get("missing"));
         Assert.Equal(2, log.Errors.Count);
-        Assert.Contains(log.Warnings, warning => warning.Contains("missing"));
+        Assert.Contains(log.Warnings, warning => warning.Contains("missing", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -19,7 +19,7 @@ internal static class ContainerBuild
         IServiceProvider? handed = null;
         var build = services.Build(provider => handed = provider);
         StepUntilComplete(host, build);
-        build.GetAwaiter().GetResult();
+        FinishedTask.Observe(build);
         return handed!;
     }
 

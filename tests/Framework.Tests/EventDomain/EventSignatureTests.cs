@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tovrik.EventDomain.Core;
 
 namespace Framework.Tests.EventDomain;
@@ -55,7 +56,7 @@ public class EventSignatureTests
 
         var error = Assert.Throws<Messenger.ListenerException>(() => Signature.Named(added).Listen(bus, id, new Probe()));
 
-        Assert.Equal(string.Format(ADD_TEXT, id, currentName, addedName), error.Message);
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, ADD_TEXT, id, currentName, addedName), error.Message);
         Signature.Named(current).Broadcast(bus, id);
         Assert.Equal(1, probe.Calls);
     }
@@ -120,7 +121,7 @@ public class EventSignatureTests
         else
         {
             var error = Assert.Throws<Messenger.BroadcastException>(call);
-            Assert.Equal(string.Format(BROADCAST_TEXT, 13), error.Message);
+            Assert.Equal(string.Format(CultureInfo.InvariantCulture, BROADCAST_TEXT, 13), error.Message);
             Assert.Equal(0, probe.Calls);
         }
     }

@@ -33,7 +33,7 @@ public class CryptographyHandlerTests
         var text = new OldDefaultCryptographyHandler().HashInputString("abc", StorageFolder.TestKey);
 
         Assert.Equal(44, text.Length);
-        Assert.EndsWith("=", text);
+        Assert.EndsWith("=", text, StringComparison.Ordinal);
         Assert.Equal(text, new NewDefaultCryptographyHandler().HashInputString("abc", StorageFolder.TestKey));
     }
 
@@ -105,9 +105,9 @@ public class CryptographyHandlerTests
         var transformed = Record.Exception(() => new OldDefaultCryptographyHandler().EncryptStream([1], badKey, StorageFolder.TestIV, output));
 
         Assert.IsAssignableFrom<CryptographicException>(assigned);
-        Assert.Contains("SetKey", assigned!.StackTrace);
+        Assert.Contains("SetKey", assigned!.StackTrace, StringComparison.Ordinal);
         Assert.IsAssignableFrom<ArgumentException>(transformed);
-        Assert.Contains("CreateTransform", transformed!.StackTrace);
+        Assert.Contains("CreateTransform", transformed!.StackTrace, StringComparison.Ordinal);
     }
 
     private static byte[] Encrypt(ICryptographyHandler handler, byte[] plain, byte[] iv)

@@ -34,7 +34,7 @@ public class DatabaseFileTextTests
         }
         else
         {
-            Assert.StartsWith($"line {damagedLine}:", Assert.Single(damage));
+            Assert.StartsWith($"line {damagedLine}:", Assert.Single(damage), StringComparison.Ordinal);
         }
     }
 

@@ -122,8 +122,8 @@ public sealed class KeyValueDatabaseTests : IDisposable
 
             var reread = await Storages.OpenAsync(_folder);
 
-            Assert.Contains("Volume\n-1.25\n", File.ReadAllText(DatabasePath));
-            Assert.Contains("Delta\n-7\n", File.ReadAllText(DatabasePath));
+            Assert.Contains("Volume\n-1.25\n", File.ReadAllText(DatabasePath), StringComparison.Ordinal);
+            Assert.Contains("Delta\n-7\n", File.ReadAllText(DatabasePath), StringComparison.Ordinal);
             Assert.Equal(-1.25f, reread.GetValue("Volume", 0f));
             Assert.Equal(-7, reread.GetValue("Delta", 0));
             Assert.Equal(1f / 3f, reread.GetValue("Third", 0f));
@@ -154,8 +154,8 @@ public sealed class KeyValueDatabaseTests : IDisposable
         Assert.Equal(2, storage.GetValue("Coins", 0));
         Assert.Collection(
             _log.Warnings,
-            warning => Assert.Contains("DatabaseFile.bin line 5:", warning),
-            warning => Assert.Contains("DatabaseFile.bin line 7:", warning));
+            warning => Assert.Contains("DatabaseFile.bin line 5:", warning, StringComparison.Ordinal),
+            warning => Assert.Contains("DatabaseFile.bin line 7:", warning, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -166,7 +166,7 @@ public sealed class KeyValueDatabaseTests : IDisposable
         var storage = await Storages.OpenAsync(_folder);
 
         Assert.Equal(5, storage.GetValue("Coins", 5));
-        Assert.Contains(_log.Warnings, warning => warning.Contains("DatabaseFile.bin could not be read"));
+        Assert.Contains(_log.Warnings, warning => warning.Contains("DatabaseFile.bin could not be read", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -184,7 +184,7 @@ public sealed class KeyValueDatabaseTests : IDisposable
         storage.StorageUpdate(16f);
 
         Assert.Equal(2, _errors.Count);
-        Assert.All(_errors, error => Assert.Contains("IOException", error));
+        Assert.All(_errors, error => Assert.Contains("IOException", error, StringComparison.Ordinal));
         Assert.Equal(TEN_LINES, File.ReadAllText(DatabasePath));
         Assert.Empty(Directory.GetFiles(_folder.SaveFolder, "*.tmp"));
     }

@@ -83,10 +83,10 @@ public sealed class ModelLoadingTests : IDisposable
         Assert.False(File.Exists(_folder.PathOf("Alpha.bin")), name);
         Assert.Equal(original, File.ReadAllBytes(_folder.PathOf("Alpha.bin.rejected")));
         var warning = Assert.Single(_log.Warnings);
-        Assert.Contains("Alpha.bin", warning);
-        Assert.DoesNotContain(Encoding.ASCII.GetString(StorageFolder.TestKey), warning);
-        Assert.DoesNotContain("many", warning);
-        Assert.DoesNotContain("saved", warning);
+        Assert.Contains("Alpha.bin", warning, StringComparison.Ordinal);
+        Assert.DoesNotContain(Encoding.ASCII.GetString(StorageFolder.TestKey), warning, StringComparison.Ordinal);
+        Assert.DoesNotContain("many", warning, StringComparison.Ordinal);
+        Assert.DoesNotContain("saved", warning, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -164,9 +164,9 @@ public sealed class ModelLoadingTests : IDisposable
 
         var error = await Assert.ThrowsAsync<InvalidCastException>(() => storage.LoadingModelAsync<BetaModel>("Alpha.bin", false));
 
-        Assert.Contains("Alpha.bin", error.Message);
-        Assert.Contains(nameof(AlphaModel), error.Message);
-        Assert.Contains(nameof(BetaModel), error.Message);
+        Assert.Contains("Alpha.bin", error.Message, StringComparison.Ordinal);
+        Assert.Contains(nameof(AlphaModel), error.Message, StringComparison.Ordinal);
+        Assert.Contains(nameof(BetaModel), error.Message, StringComparison.Ordinal);
         Assert.Same(alpha, await storage.LoadingModelAsync<AlphaModel>("Alpha.bin", false));
         Assert.Throws<InvalidCastException>(() => storage.LoadingModelAsync<BetaModel>("Alpha.bin", false, _ => { }));
     }
@@ -177,7 +177,7 @@ public sealed class ModelLoadingTests : IDisposable
         var storage = await Storages.OpenAsync(_folder);
 
         var missing = Assert.Throws<ArgumentNullException>(() => storage.LoadingModelAsync<AlphaModel>("Alpha.bin", false, null!));
-        Assert.StartsWith("The onLoad call back is null for dataName Alpha.bin", missing.Message);
+        Assert.StartsWith("The onLoad call back is null for dataName Alpha.bin", missing.Message, StringComparison.Ordinal);
         Assert.Throws<ArgumentException>(() => { _ = storage.LoadingModelAsync<AlphaModel>("../Alpha.bin", false); });
         Assert.Throws<ArgumentException>(() => { _ = storage.LoadingModelAsync<AlphaModel>("DatabaseFile.bin", false); });
     }

@@ -74,8 +74,8 @@ public sealed class SavingPassTests : IDisposable
 
         Assert.Equal(["Beta.bin", "Alpha.bin"], _files.Writes);
         Assert.Equal(2, _errors.Count);
-        Assert.All(_errors, error => Assert.StartsWith("System.IO.IOException: The disk refused Alpha.bin.", error));
-        Assert.All(_errors, error => Assert.Contains(" at ", error));
+        Assert.All(_errors, error => Assert.StartsWith("System.IO.IOException: The disk refused Alpha.bin.", error, StringComparison.Ordinal));
+        Assert.All(_errors, error => Assert.Contains(" at ", error, StringComparison.Ordinal));
         Assert.False(loaded["Alpha"].IsChanged);
     }
 
@@ -88,7 +88,7 @@ public sealed class SavingPassTests : IDisposable
 
         storage.StorageUpdate(16f);
 
-        Assert.EndsWith("InitialSetup\nTrue\n", File.ReadAllText(_folder.PathOf("DatabaseFile.bin")));
+        Assert.EndsWith("InitialSetup\nTrue\n", File.ReadAllText(_folder.PathOf("DatabaseFile.bin")), StringComparison.Ordinal);
         Assert.Single(_errors);
     }
 
@@ -132,7 +132,10 @@ public sealed class SavingPassTests : IDisposable
         {
             if (name == "Alpha.bin")
             {
+                // Cannot deadlock: the load runs on the thread pool and never posts back to this thread.
+#pragma warning disable RS0030
                 storage.LoadingModelAsync<GammaModel>("Gamma.bin", false).Wait();
+#pragma warning restore RS0030
             }
         };
 

@@ -152,7 +152,7 @@ public class TaskRunnerTests
     {
         using var loop = new LoopHost(FRAME);
         var source = new TaskCompletionSource<int>();
-        var wait = outcome.EndsWith("result") ? loop.Tasks.TaskToRoutineAsync(source.Task) : loop.Tasks.TaskToRoutineAsync((Task)source.Task);
+        var wait = outcome.EndsWith("result", StringComparison.Ordinal) ? loop.Tasks.TaskToRoutineAsync(source.Task) : loop.Tasks.TaskToRoutineAsync((Task)source.Task);
         loop.Tasks.StartRoutineTask(wait, loop.Record("wait over"));
         loop.Host.StepFrames(2);
         Assert.Empty(loop.Journal);

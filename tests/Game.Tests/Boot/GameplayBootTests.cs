@@ -90,7 +90,7 @@ public sealed class GameplayBootTests : IDisposable
         Drag(red, TestBoard.ScreenPoint(leader.Rect, leader.Rect.Rect.Center));
         _stage.Host.StepSeconds(1);
         Assert.Equal((moves - 2, true, 1), (Game.PlayerMoves, red.IsComplete, ((CategoryCard)leader).CompleteCardNumber));
-        Assert.DoesNotContain(_stage.Log.Errors, error => !error.Contains("toast template"));
+        Assert.DoesNotContain(_stage.Log.Errors, error => !error.Contains("toast template", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -161,14 +161,14 @@ public sealed class GameplayBootTests : IDisposable
         _stage.Host.StepSeconds(1);
         Assert.True(Game.PlayerMoves < moves);
         var before = Snapshot();
-        Assert.Contains("DeckSlot", before);
+        Assert.Contains("DeckSlot", before, StringComparison.Ordinal);
 
         _stage.RestartToGameplay();
         _stage.Host.StepSeconds(BootStage.SPLASH_AND_DEAL_SECONDS);
 
         Assert.Equal(2, Game.CurrentLevel);
         Assert.Equal(before, Snapshot());
-        Assert.DoesNotContain(_stage.Log.Warnings, warning => warning.Contains("Saved card") || warning.Contains("Can not restore"));
+        Assert.DoesNotContain(_stage.Log.Warnings, warning => warning.Contains("Saved card", StringComparison.Ordinal) || warning.Contains("Can not restore", StringComparison.Ordinal));
     }
 
     /// <summary>Takes the card out of the stock or its column, wherever the deal put it.</summary>

@@ -36,7 +36,7 @@ public sealed class HeadlessBootTests : IDisposable
         Assert.Equal(LevelService.SPLASH_SCREEN, _stage.Host.Runtime.Scenes.ActiveScene.Name);
         Assert.False(_stage.IsLoaded(LevelService.MAINMENU_SCENE_NAME));
         Assert.Single(_stage.Analytics.Events, e => e.Kind == AnalyticsEvent.PROGRESSION);
-        Assert.DoesNotContain(_stage.Log.Errors, error => !error.Contains("toast template"));
+        Assert.DoesNotContain(_stage.Log.Errors, error => !error.Contains("toast template", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -145,7 +145,7 @@ public sealed class HeadlessBootTests : IDisposable
 
         Assert.True(StartErrorPanel.Current!.IsShown);
         Assert.Equal(StartErrorPanel.MESSAGE, StartErrorPanel.Current.MessageText!.Text);
-        Assert.Contains("IGameService", StartErrorPanel.Current.DetailsText!.Text);
+        Assert.Contains("IGameService", StartErrorPanel.Current.DetailsText!.Text, StringComparison.Ordinal);
         Assert.Equal(1, _stage.Log.Count(ELogLevel.Error, "IGameService"));
     }
 }

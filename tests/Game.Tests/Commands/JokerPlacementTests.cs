@@ -48,7 +48,7 @@ public sealed class JokerPlacementTests
         board.GameService.Execute(new JokerCardCommand(board.Provider, board.Column(0)));
 
         Assert.IsType<JokerCard>(board.Column(0).GetLastCard());
-        Assert.Contains(board.Logs, log => log.Contains("none left to spend"));
+        Assert.Contains(board.Logs, log => log.Contains("none left to spend", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Engine.Hosting;
 using Engine.Platform;
+using Engine.Threading;
 using Managements.Core;
 using Tovrik.DependencyInjection.Core;
 using Tovrik.PoolDomain.Abstraction;
@@ -32,7 +33,7 @@ public sealed class ShippedContent : IDisposable
 
             var build = services.Build(built => Provider = built);
             _host.RunUntilComplete(build);
-            build.GetAwaiter().GetResult();
+            FinishedTask.Observe(build);
         }
         finally
         {

@@ -1,4 +1,5 @@
 using System.Text;
+using Engine.Threading;
 using Game.Tests.Managements;
 using Game.Tests.Services;
 using Services.Abstraction;
@@ -65,7 +66,7 @@ public sealed class GameDataModelFileTests : IDisposable
         first.Game.ShouldResetLevel = true;
 
         Assert.False(first.Game.CanLoadCards);
-        Assert.Contains("\"_cardSaveData\":{\"PlayerMoves\":0,\"CompleteNumber\":0,\"CategoryCardNumber\":0,\"DeckCardNames\":[],\"Cards\":[]}", ReadModelText());
+        Assert.Contains("\"_cardSaveData\":{\"PlayerMoves\":0,\"CompleteNumber\":0,\"CategoryCardNumber\":0,\"DeckCardNames\":[],\"Cards\":[]}", ReadModelText(), StringComparison.Ordinal);
         var second = Start();
         Assert.True(second.Game.CanLoadCards);
         Assert.True(second.Game.ShouldResetLevel);
@@ -112,6 +113,6 @@ public sealed class GameDataModelFileTests : IDisposable
         // A second request shares the model the game service was given.
         var model = start.Get<IStorage>().LoadingModelAsync<GameDataModel>(GameDataModel.MODEL_NAME, false);
         start.Host.RunUntilComplete(model);
-        return (game, start.Get<IStorageOperation>(), model.Result);
+        return (game, start.Get<IStorageOperation>(), FinishedTask.ResultOf(model));
     }
 }

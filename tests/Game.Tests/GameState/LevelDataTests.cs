@@ -41,7 +41,7 @@ public sealed class LevelDataTests : IDisposable
         Assert.Null(level.GetCurrentDesign(0));
         Assert.Empty(level.GetCurrentCards(0));
         Assert.Equal(0, level.LevelAbCount);
-        Assert.Contains(_errors, error => error.Contains("Level 17"));
+        Assert.Contains(_errors, error => error.Contains("Level 17", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -51,7 +51,12 @@ public sealed class LevelDataTests : IDisposable
         Directory.CreateDirectory(Path.Combine(folder, "Levels"));
         var design = new GeneratedLevelDesignData
         {
-            Slot1 = 2, Slot2 = 3, Slot3 = 1, SlotNumber = 3, Moves = 0, Reward = 40,
+            Slot1 = 2,
+            Slot2 = 3,
+            Slot3 = 1,
+            SlotNumber = 3,
+            Moves = 0,
+            Reward = 40,
             Cards = [new LevelCardData { Name = "apple", NameForUser = "سیب", Category = "میوه", Type = LevelCardData.PICTURE_TYPE, Sprite = "Emoji/emoji_apple" }],
         };
         File.WriteAllText(Path.Combine(folder, "Levels", "Level_7.json"), JsonRecords.Serialize(new GeneratedLevelData { Level = 7, DataHash = "h7", VariantDesigns = [design] }));
@@ -62,7 +67,7 @@ public sealed class LevelDataTests : IDisposable
             var level = GeneratedLevelData.Load(7)!;
             var text = File.ReadAllText(Path.Combine(folder, "Levels", "Level_7.json"));
 
-            Assert.StartsWith("{\"Level\":7,\"DataHash\":\"h7\",\"VariantDesigns\":[{\"Slot1\":2,\"Slot2\":3,\"Slot3\":1,\"Slot4\":0,\"SlotNumber\":3,", text);
+            Assert.StartsWith("{\"Level\":7,\"DataHash\":\"h7\",\"VariantDesigns\":[{\"Slot1\":2,\"Slot2\":3,\"Slot3\":1,\"Slot4\":0,\"SlotNumber\":3,", text, StringComparison.Ordinal);
             Assert.Equal(30, GeneratedLevelCountData.Load()!.TotalLevels);
             var card = Assert.Single(level.GetCurrentCards(0));
             Assert.Equal(("سیب", "میوه", "Emoji/emoji_apple"), (card.NameForUser, card.Category, card.Sprite));

@@ -230,7 +230,7 @@ public sealed class CardManagerTests : IDisposable
         manager.EnsureTwoMatchingTopCards();
 
         var paired = secondColumnFilled && pairInStock;
-        Assert.Equal(!paired, board.Logs.Any(w => w.Contains("No matching pair")));
+        Assert.Equal(!paired, board.Logs.Any(w => w.Contains("No matching pair", StringComparison.Ordinal)));
         Assert.Equal(3, board.Slots.Stock.Cards.Count);
         Assert.Empty(board.Column(2).Cards);
         if (paired)

@@ -158,7 +158,10 @@ public sealed class LevelSetupTests : IDisposable
         var top = column.GetLastCard()!;
         record.Cards.Add(new global::Services.Data.Game.CardSaveData
         {
-            CardName = CardManager.JOKER_CARD_NAME, SlotID = column.SlotID, SiblingIndex = top.SceneObject.SiblingIndex + 1, IsActive = true,
+            CardName = CardManager.JOKER_CARD_NAME,
+            SlotID = column.SlotID,
+            SiblingIndex = top.SceneObject.SiblingIndex + 1,
+            IsActive = true,
         });
         record.Cards.Add(new global::Services.Data.Game.CardSaveData { CardName = CardManager.JOKER_CARD_NAME, SlotID = global::Slots.DoneSlot.SLOT_ID });
         record.Cards.Add(new global::Services.Data.Game.CardSaveData { CardName = "Card_999", SlotID = column.SlotID });

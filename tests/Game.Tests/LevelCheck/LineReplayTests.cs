@@ -40,11 +40,11 @@ public sealed class LineReplayTests : IDisposable
         RandomSource.Provider = null;
     }
 
-    private BootStage _stage => _booted ?? throw new InvalidOperationException("Not booted yet.");
+    private BootStage Stage => _booted ?? throw new InvalidOperationException("Not booted yet.");
 
     private CardManager Board => SceneObject.FindObjectOfType<CardManager>() ?? throw new InvalidOperationException("No board.");
 
-    private IGameService Game => _stage.Get<IGameService>()!;
+    private IGameService Game => Stage.Get<IGameService>()!;
 
     [Theory]
     [InlineData(1, 1, false)]
@@ -64,9 +64,9 @@ public sealed class LineReplayTests : IDisposable
         Screen.SetSize(1080, 1920);
         InputQueue.Clear();
         AnalyticsSdk.Current = new SeedOnLevelStart(seed);
-        _stage.StartGameplayAt(level);
+        Stage.StartGameplayAt(level);
         Assert.Equal(Describe(dealt), Describe(Read()));
-        var events = _stage.Get<IEvent>()!;
+        var events = Stage.Get<IEvent>()!;
         var wins = 0;
         // The game shuffles the stock on a return; the tool's order comes from this seed.
         events.ListenToEvent(EEventType.OnCardsBackToDeckStarted, () => RandomSource.Provider = new SeededRandomProvider(rules.ShuffleSeed));
@@ -78,7 +78,7 @@ public sealed class LineReplayTests : IDisposable
             var move = result.Line[i];
             Assert.Equal(0, wins);
             Play(move);
-            _stage.Host.StepSeconds(Completes(rules, boards[i], boards[i + 1]) ? COMPLETION_SECONDS : MOVE_SECONDS);
+            Stage.Host.StepSeconds(Completes(rules, boards[i], boards[i + 1]) ? COMPLETION_SECONDS : MOVE_SECONDS);
             var expected = Describe(boards[i + 1]);
             var actual = Describe(Read());
             Assert.True(expected == actual, $"move {i + 1} ({move}):\nexpected\n{expected}\nactual\n{actual}");
@@ -115,7 +115,7 @@ public sealed class LineReplayTests : IDisposable
             target = Leader(slot)?.Rect ?? slot.Rect;
         }
         var from = TestBoard.ScreenPoint(card.Rect, card.Rect.Rect.Center);
-        PointerScript.Drag(_stage.Host, from, TestBoard.ScreenPoint(target, target.Rect.Center));
+        PointerScript.Drag(Stage.Host, from, TestBoard.ScreenPoint(target, target.Rect.Center));
     }
 
     // A move that fills a pile: the game's leader then stays on its slot a little longer than the tool's.

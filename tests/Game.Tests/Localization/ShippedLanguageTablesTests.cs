@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Platform;
 using Engine.Serialization;
 using Systems.Localization;
@@ -26,12 +27,12 @@ public sealed class ShippedLanguageTablesTests
         var english = Read(ELanguage.English).ToDictionary(entry => entry.Key, entry => entry.Value);
 
         Assert.Equal("بازی", english["Play"]);
-        Assert.Contains(english.Values, text => text.Contains('\u200C'));
+        Assert.Contains(english.Values, text => text.Contains('\u200C', StringComparison.Ordinal));
     }
 
     private static List<LocalizationEntry> Read(ELanguage language)
     {
-        var text = Assets.LoadText(string.Format(LocalizationSystem.TABLE_PATH_FORMAT, language));
+        var text = Assets.LoadText(string.Format(CultureInfo.InvariantCulture, LocalizationSystem.TABLE_PATH_FORMAT, language));
         Assert.NotNull(text);
         return JsonRecords.Deserialize<LocalizationData>(text)!.Entries!.Select(entry => entry!).ToList();
     }

@@ -56,9 +56,9 @@ public sealed class MainConfigurationTests
             var error = Record.Exception(() => new MainConfiguration());
 
             Assert.True(error is InvalidOperationException, name);
-            Assert.Contains(MainConfiguration.SECRETS_ASSET, error!.Message);
-            Assert.DoesNotContain("3672802718", error.Message);
-            Assert.DoesNotContain("6923454487", error.Message);
+            Assert.Contains(MainConfiguration.SECRETS_ASSET, error!.Message, StringComparison.Ordinal);
+            Assert.DoesNotContain("3672802718", error.Message, StringComparison.Ordinal);
+            Assert.DoesNotContain("6923454487", error.Message, StringComparison.Ordinal);
         }
         finally
         {

@@ -53,7 +53,7 @@ public sealed class SaveRestartTests : IDisposable
 
         Assert.Equal(0, second.Keeper.Model!.Level);
         Assert.True(File.Exists(file + ".rejected"));
-        Assert.Contains(_warnings, warning => warning.Contains(ProgressModel.FILE_NAME) && warning.Contains("fresh model"));
+        Assert.Contains(_warnings, warning => warning.Contains(ProgressModel.FILE_NAME, StringComparison.Ordinal) && warning.Contains("fresh model", StringComparison.Ordinal));
     }
 
     /// <summary>One start: the storage services registered as the game's start-up registers them, built frame by frame.</summary>

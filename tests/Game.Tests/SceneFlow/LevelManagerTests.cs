@@ -92,7 +92,7 @@ public sealed class LevelManagerTests : IDisposable
 
         var error = Assert.Throws<InvalidOperationException>(manager.LoadLevel);
 
-        Assert.Contains("IGameService", error.Message);
+        Assert.Contains("IGameService", error.Message, StringComparison.Ordinal);
         Assert.Empty(_levels.Opened);
     }
 

@@ -27,7 +27,7 @@ public sealed class CurrencyMergeTests : IDisposable
             start.Get<IStorageOperation>().ForceSave();
         }
 
-        Assert.Contains("""{"_currencies":[{"CurrencyType":1,"Amount":130},{"CurrencyType":2,"Amount":5}]}""", _wallet.FileText());
+        Assert.Contains("""{"_currencies":[{"CurrencyType":1,"Amount":130},{"CurrencyType":2,"Amount":5}]}""", _wallet.FileText(), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -116,7 +116,7 @@ public sealed class CurrencyOperationTests : IDisposable
         Assert.Equal(int.MaxValue, wallet.GetCurrency(COIN));
         Assert.Equal([(COIN, int.MaxValue - 10), (COIN, 10), (COIN, 0)], _wallet.Changes());
         start.Get<Tovrik.StorageDomain.Abstraction.IStorageOperation>().ForceSave();
-        Assert.Contains($$"""{"CurrencyType":1,"Amount":{{int.MaxValue}}}""", _wallet.FileText());
+        Assert.Contains($$"""{"CurrencyType":1,"Amount":{{int.MaxValue}}}""", _wallet.FileText(), StringComparison.Ordinal);
     }
 
     [Fact]

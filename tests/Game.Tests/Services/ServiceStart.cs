@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Engine.Threading;
 using Managements.Core;
 using Tovrik.DependencyInjection.Core;
 using Tovrik.DependencyInjection.Extension;
@@ -35,7 +36,7 @@ internal sealed class ServiceStart : IDisposable
             IServiceProvider? provider = null;
             var build = services.Build(built => provider = built);
             host.RunUntilComplete(build);
-            build.GetAwaiter().GetResult();
+            FinishedTask.Observe(build);
             return new ServiceStart(host, provider!);
         }
         catch

@@ -1,4 +1,5 @@
 using System.Text;
+using Engine.Threading;
 using Game.Tests.Managements;
 using Services.Abstraction;
 using Services.Core;
@@ -26,7 +27,7 @@ public sealed class SettingServiceTests : IDisposable
 
         start.Get<IStorageOperation>().ForceSave();
 
-        Assert.Contains("""{"_soundEffectIsOn":true,"_musicIsOn":true,"_vibrateIsOn":true}""", FileText());
+        Assert.Contains("""{"_soundEffectIsOn":true,"_musicIsOn":true,"_vibrateIsOn":true}""", FileText(), StringComparison.Ordinal);
     }
 
     [Theory]
@@ -50,7 +51,7 @@ public sealed class SettingServiceTests : IDisposable
 
         Assert.True((music, sfx, vibrate) == (read.IsMusicOn, read.IsSfxOn, read.IsVibrateOn), name);
         Assert.False(Model(second).IsChanged, name);
-        Assert.Contains($$"""{"_soundEffectIsOn":{{Json(sfx)}},"_musicIsOn":{{Json(music)}},"_vibrateIsOn":{{Json(vibrate)}}}""", FileText());
+        Assert.Contains($$"""{"_soundEffectIsOn":{{Json(sfx)}},"_musicIsOn":{{Json(music)}},"_vibrateIsOn":{{Json(vibrate)}}}""", FileText(), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -72,7 +73,7 @@ public sealed class SettingServiceTests : IDisposable
     });
 
     private static SettingDataModel Model(ServiceStart start) =>
-        start.Get<IStorage>().LoadingModelAsync<SettingDataModel>(SettingDataModel.MODEL_NAME, false).Result;
+        FinishedTask.ResultOf(start.Get<IStorage>().LoadingModelAsync<SettingDataModel>(SettingDataModel.MODEL_NAME, false));
 
     private string FileText() => Encoding.UTF8.GetString(File.ReadAllBytes(Path.Combine(_folders.SaveFolder, SettingDataModel.MODEL_NAME)));
 

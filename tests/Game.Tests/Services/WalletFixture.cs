@@ -1,6 +1,7 @@
 using Common.Extensions;
 using Engine.Audio;
 using Engine.Core;
+using Engine.Threading;
 using Game.Tests.Common;
 using Game.Tests.Managements;
 using Services.Abstraction;
@@ -50,7 +51,7 @@ internal sealed class WalletFixture : IDisposable
     }
 
     public static CurrencyDataModel Model(ServiceStart start) =>
-        start.Get<IStorage>().LoadingModelAsync<CurrencyDataModel>(CurrencyDataModel.FILE_NAME, false).Result;
+        FinishedTask.ResultOf(start.Get<IStorage>().LoadingModelAsync<CurrencyDataModel>(CurrencyDataModel.FILE_NAME, false));
 
     /// <summary>The (currency, change) payloads broadcast so far, in order.</summary>
     public List<(ECurrencyType Type, int Change)> Changes()

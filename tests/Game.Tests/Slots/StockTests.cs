@@ -91,7 +91,8 @@ public sealed class StockTests
         Assert.Equal(["A1", "A2", "A3", "A4", "A5"], stock.Cards.Select(card => card.CardName));
         Assert.False(board.Card("A5").SceneObject.ActiveSelf);
         Assert.Same(stock, drawn.CurrentSlot);
-        Assert.Null(BoardBuilder.Empty.Build().Stock.DrawFirst());
+        using var empty = BoardBuilder.Empty.Build();
+        Assert.Null(empty.Stock.DrawFirst());
     }
 
     [Theory]
@@ -106,7 +107,7 @@ public sealed class StockTests
 
         Assert.True(drawn.SequenceEqual(cards.Select(card => card.CardName)), name);
         Assert.Equal(left, board.Stock.Cards.Select(card => card.CardName));
-        Assert.Equal(drawn.Length == 0, board.Logs.Any(log => log.Contains("DrawMatchingCategoryCards") && log.Contains("4 cards")));
+        Assert.Equal(drawn.Length == 0, board.Logs.Any(log => log.Contains("DrawMatchingCategoryCards", StringComparison.Ordinal) && log.Contains("4 cards", StringComparison.Ordinal)));
     }
 
     [Fact]

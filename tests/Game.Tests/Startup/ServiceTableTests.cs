@@ -1,8 +1,8 @@
-using Services.Core;
 using Game.Tests.Boot.Support;
 using Game.Tests.Startup.Support;
 using Managements.Core;
 using Services.Abstraction;
+using Services.Core;
 using Tovrik.DependencyInjection.Core;
 using Tovrik.ResourceDomain.Abstraction;
 using Tovrik.StorageDomain.Abstraction;

@@ -32,7 +32,7 @@ public sealed class StartFailureTests : IDisposable
         Assert.Equal(1, _stage.Log.Count(ELogLevel.Error, FAULT));
         Assert.True(StartErrorPanel.Current!.IsShown);
         Assert.Equal(StartErrorPanel.MESSAGE, StartErrorPanel.Current.MessageText!.Text);
-        Assert.Contains(FAULT, StartErrorPanel.Current.DetailsText!.Text);
+        Assert.Contains(FAULT, StartErrorPanel.Current.DetailsText!.Text, StringComparison.Ordinal);
         Assert.False(_stage.Log.Has(ELogLevel.Info, "Initialize Currency"));
         _stage.Host.Runtime.Quit();
         Assert.True(_stage.Host.Runtime.QuitRequested);

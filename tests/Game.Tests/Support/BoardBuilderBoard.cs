@@ -7,6 +7,8 @@ using Engine.Input;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.UI;
+using Managements.Core;
+using Services.Abstraction;
 using Services.Core;
 using Slots;
 using Templates.Cards;
@@ -14,8 +16,6 @@ using Templates.Slots;
 using Tovrik.DependencyInjection.Core;
 using Tovrik.EventDomain.Abstraction;
 using Tovrik.EventDomain.Core;
-using Managements.Core;
-using Services.Abstraction;
 
 namespace Game.Tests.Support;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Core;
 using Engine.Platform;
 using Tovrik.PoolDomain.Abstraction;
@@ -55,7 +56,7 @@ public sealed class BehaviorPoolGroup<TV> where TV : notnull
     {
         if (!_pool.TryGetValue(key, out var pool))
         {
-            Log.Error(string.Format(MISSING_FORMAT, key));
+            Log.Error(string.Format(CultureInfo.InvariantCulture, MISSING_FORMAT, key));
             return null;
         }
         var item = pool.GetItem<TU>();
@@ -76,7 +77,7 @@ public sealed class BehaviorPoolGroup<TV> where TV : notnull
     {
         if (!_pool.TryGetValue(key, out var pool))
         {
-            Log.Error(string.Format(MISSING_FORMAT, key));
+            Log.Error(string.Format(CultureInfo.InvariantCulture, MISSING_FORMAT, key));
             return;
         }
         if (item is IPoolable poolable)

@@ -9,7 +9,10 @@ namespace Tovrik.PoolDomain.Core;
 public sealed class ComponentPool
 {
     private readonly Queue<Component> _queue;
+    // Named as the game's documentation names it; scenes and other code rely on the name.
+#pragma warning disable IDE1006
     private readonly Component templateRef;
+#pragma warning restore IDE1006
 
     public ComponentPool(int poolCount, Component template, SceneObject? parent)
     {

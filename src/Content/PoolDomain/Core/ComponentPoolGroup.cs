@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Core;
 using Engine.Platform;
 using Tovrik.PoolDomain.Data;
@@ -35,7 +36,7 @@ public sealed class ComponentPoolGroup<TV> where TV : notnull
     {
         if (!_pool.TryGetValue(key, out var pool))
         {
-            Log.Error(string.Format(MISSING_FORMAT, key));
+            Log.Error(string.Format(CultureInfo.InvariantCulture, MISSING_FORMAT, key));
             return null;
         }
         return pool.GetItem(_parent);
@@ -45,7 +46,7 @@ public sealed class ComponentPoolGroup<TV> where TV : notnull
     {
         if (!_pool.TryGetValue(key, out var pool))
         {
-            Log.Error(string.Format(MISSING_FORMAT, key));
+            Log.Error(string.Format(CultureInfo.InvariantCulture, MISSING_FORMAT, key));
             return null;
         }
         return pool.GetItem<T>(_parent);
@@ -55,7 +56,7 @@ public sealed class ComponentPoolGroup<TV> where TV : notnull
     {
         if (!_pool.TryGetValue(key, out var pool))
         {
-            Log.Error(string.Format(MISSING_FORMAT, key));
+            Log.Error(string.Format(CultureInfo.InvariantCulture, MISSING_FORMAT, key));
             return;
         }
         pool.AddItem(item);

@@ -1,7 +1,7 @@
+using AutoSheetData.Generated;
 using Engine.Serialization;
 using Tovrik.ResourceDomain.Data;
 using Tovrik.SheetTables;
-using AutoSheetData.Generated;
 
 namespace Tovrik.ResourceDomain.Core;
 

@@ -30,7 +30,7 @@ public sealed class MaterialCollectionByName : DataAsset
             {
                 foreach (var item in _materialItems)
                 {
-                    if (item != null && string.Equals(item.MaterialName, materialName, StringComparison.CurrentCulture))
+                    if (item != null && string.Equals(item.MaterialName, materialName, StringComparison.Ordinal))
                     {
                         return item.Material;
                     }

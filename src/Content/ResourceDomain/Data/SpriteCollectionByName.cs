@@ -31,7 +31,7 @@ public sealed class SpriteCollectionByName : DataAsset, ISpriteUser
             {
                 foreach (var item in _spriteItems)
                 {
-                    if (item != null && string.Equals(item.SpriteName, spriteName, StringComparison.CurrentCulture))
+                    if (item != null && string.Equals(item.SpriteName, spriteName, StringComparison.Ordinal))
                     {
                         return item.IconSprite;
                     }

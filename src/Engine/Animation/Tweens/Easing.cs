@@ -42,17 +42,17 @@ public static class Easing
                     : (MathF.Sqrt(MathF.Max(0f, 1f - (-2f * t + 2f) * (-2f * t + 2f))) + 1f) / 2f;
             case EEase.InBack: return (overshoot + 1f) * t * t * t - overshoot * t * t;
             case EEase.OutBack:
-            {
-                var u = t - 1f;
-                return 1f + (overshoot + 1f) * u * u * u + overshoot * u * u;
-            }
+                {
+                    var u = t - 1f;
+                    return 1f + (overshoot + 1f) * u * u * u + overshoot * u * u;
+                }
             case EEase.InOutBack:
-            {
-                var s = overshoot * 1.525f;
-                return t < 0.5f
-                    ? 4f * t * t * ((s + 1f) * 2f * t - s) / 2f
-                    : ((2f * t - 2f) * (2f * t - 2f) * ((s + 1f) * (2f * t - 2f) + s) + 2f) / 2f;
-            }
+                {
+                    var s = overshoot * 1.525f;
+                    return t < 0.5f
+                        ? 4f * t * t * ((s + 1f) * 2f * t - s) / 2f
+                        : ((2f * t - 2f) * (2f * t - 2f) * ((s + 1f) * (2f * t - 2f) + s) + 2f) / 2f;
+                }
             case EEase.InElastic:
                 if (t <= 0f) return 0f;
                 if (t >= 1f) return 1f;

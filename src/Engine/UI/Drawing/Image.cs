@@ -191,19 +191,19 @@ public class Image : Graphic, ILayoutElement
         switch (_fillMethod)
         {
             case EFillMethod.Horizontal:
-            {
-                var width = rect.Width * MathF.Min(_fillAmount, 1f);
-                var x = _fillOrigin == EFillOrigin.Right ? rect.XMax - width : rect.XMin;
-                AppendFillWindow(context, rect, new UIRect(x, rect.YMin, width, rect.Height), color);
-                break;
-            }
+                {
+                    var width = rect.Width * MathF.Min(_fillAmount, 1f);
+                    var x = _fillOrigin == EFillOrigin.Right ? rect.XMax - width : rect.XMin;
+                    AppendFillWindow(context, rect, new UIRect(x, rect.YMin, width, rect.Height), color);
+                    break;
+                }
             case EFillMethod.Vertical:
-            {
-                var height = rect.Height * MathF.Min(_fillAmount, 1f);
-                var y = _fillOrigin == EFillOrigin.Top ? rect.YMax - height : rect.YMin;
-                AppendFillWindow(context, rect, new UIRect(rect.XMin, y, rect.Width, height), color);
-                break;
-            }
+                {
+                    var height = rect.Height * MathF.Min(_fillAmount, 1f);
+                    var y = _fillOrigin == EFillOrigin.Top ? rect.YMax - height : rect.YMin;
+                    AppendFillWindow(context, rect, new UIRect(rect.XMin, y, rect.Width, height), color);
+                    break;
+                }
             default:
                 if (_fillAmount >= 1)
                 {

@@ -175,7 +175,7 @@ public sealed class SpriteLibrary
     private string? FullPath(string relative)
     {
         var unified = relative.Replace('\\', '/');
-        if (unified.Length == 0 || Path.IsPathRooted(unified) || unified.StartsWith('/') || unified.Contains(':'))
+        if (unified.Length == 0 || Path.IsPathRooted(unified) || unified.StartsWith('/') || unified.Contains(':', StringComparison.Ordinal))
         {
             return null;
         }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tovrik.DependencyInjection.Core;
 
 /// <summary>A constructor needs, directly or through others, a type that is still being constructed.</summary>
@@ -6,7 +8,7 @@ public sealed class CircleDependencyException : Exception
     private const string MESSAGE = "There are circle dependency reference between type {0} & {1}";
 
     public CircleDependencyException(Type? firstType, Type repeatedType)
-        : base(string.Format(MESSAGE, firstType?.Name, repeatedType.Name))
+        : base(string.Format(CultureInfo.InvariantCulture, MESSAGE, firstType?.Name, repeatedType.Name))
     {
         FirstType = firstType;
         RepeatedType = repeatedType;

@@ -11,7 +11,10 @@ public sealed class ServiceCollection : IServiceCollection
 {
     private const int PROVIDER_SIZE = 25;
 
+    // Named as the game's documentation names it; scenes and other code rely on the name.
+#pragma warning disable IDE1006
     private readonly string? INIT_METHOD_NAME;
+#pragma warning restore IDE1006
     private readonly OrderedDictionary<Type, IServiceItem> _mainTypeTable;
     private readonly OrderedDictionary<Type, Type> _abstractionToMainTable;
     private readonly List<ITransientServiceItem> _transientItems;
@@ -32,7 +35,10 @@ public sealed class ServiceCollection : IServiceCollection
         _abstractionToMainTable = new OrderedDictionary<Type, Type>();
         _transientItems = new List<ITransientServiceItem>();
         _extraLoading = extraLoading;
+        // The container's documented error for an absent provider is a null-reference error with this text.
+#pragma warning disable CA2201
         _serviceProvider = serviceProvider ?? throw new NullReferenceException("Ther service provider is null");
+#pragma warning restore CA2201
         _dependencyHistory = new DependencyHistory();
         // The provider is always the first service, so constructors and initialization methods can ask for it.
         AddSingleton(serviceProvider, typeof(ServiceProvider), typeof(IServiceProvider));

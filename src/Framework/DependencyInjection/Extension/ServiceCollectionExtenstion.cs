@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Reflection;
 using Engine.Platform;
 using Tovrik.DependencyInjection.Abstraction;
@@ -12,7 +13,7 @@ public static class ServiceCollectionExtenstion
     public static void LogError(object item, string message)
     {
         var name = item is Type type ? type.Name : item.GetType().Name;
-        Log.Error(string.Format(ERROR_FORMAT, name) + message);
+        Log.Error(string.Format(CultureInfo.InvariantCulture, ERROR_FORMAT, name) + message);
     }
 
     /// <summary>Calls the method with every parameter resolved from the collection, in order; unregistered ones get null.</summary>

@@ -182,7 +182,7 @@ public sealed class Messenger<EventType> where EventType : notnull
         }
     }
 
-    private Messenger.BroadcastException CreateBroadcastSignatureException(EventType eventType) =>
+    private static Messenger.BroadcastException CreateBroadcastSignatureException(EventType eventType) =>
         new(string.Format(CultureInfo.InvariantCulture, BROADCAST_ERROR_TEXT, eventType));
 
     private void Add(EventType eventType, Delegate handler)

@@ -1,7 +1,9 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Engine.Platform;
+using Engine.Threading;
 using Tovrik.StorageDomain.Abstraction;
 using Tovrik.StorageDomain.Extension;
 
@@ -97,7 +99,7 @@ public sealed class StorageSystem : IStorage, IStorageOperation
                     {
                         if (loaded.IsCompletedSuccessfully)
                         {
-                            Deliver(onLoad, (T)loaded.Result, context, completion);
+                            Deliver(onLoad, (T)FinishedTask.ResultOf(loaded), context, completion);
                         }
                         else
                         {
@@ -119,7 +121,7 @@ public sealed class StorageSystem : IStorage, IStorageOperation
         // A load that failed never calls back; its first request has already failed the loader.
         if (entry.Completion.IsCompletedSuccessfully)
         {
-            onLoad((T)entry.Model!.Result);
+            onLoad((T)FinishedTask.ResultOf(entry.Model!));
         }
     }
 
@@ -262,10 +264,12 @@ public sealed class StorageSystem : IStorage, IStorageOperation
             }
         }
 
-        // Blocking here is safe only because the database write never waits for the main-thread context.
         try
         {
+            // Cannot deadlock: the write runs wholly on the thread pool (Task.Run) and never posts to the main thread.
+#pragma warning disable RS0030
             databaseWrite.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         }
         catch (Exception e)
         {
@@ -326,7 +330,7 @@ public sealed class StorageSystem : IStorage, IStorageOperation
             {
                 if (loaded.IsCompletedSuccessfully)
                 {
-                    Deliver(onLoad, (T)(object)entry.Model!.Result, context, completion);
+                    Deliver(onLoad, (T)(object)FinishedTask.ResultOf(entry.Model!), context, completion);
                 }
                 else
                 {
@@ -408,7 +412,7 @@ public sealed class StorageSystem : IStorage, IStorageOperation
     }
 
     private string FolderOf(string storageName) =>
-        Path.TrimEndingDirectorySeparator(_storageConfig.StorageDataPath) + "/" + string.Format(DATABASE_DIRECTORY_NAME, storageName) + "/";
+        Path.TrimEndingDirectorySeparator(_storageConfig.StorageDataPath) + "/" + string.Format(CultureInfo.InvariantCulture, DATABASE_DIRECTORY_NAME, storageName) + "/";
 
     private void GenerateDatabaseFilePath()
     {
@@ -575,12 +579,15 @@ public sealed class StorageSystem : IStorage, IStorageOperation
             {
                 _filesList.Clear();
             }
+            // Cannot deadlock: each reload runs wholly on the thread pool (Task.Run) and never posts to the main thread.
+#pragma warning disable RS0030
             Task.WaitAll(reloads);
+#pragma warning restore RS0030
             lock (_filesList)
             {
                 foreach (var reload in reloads)
                 {
-                    _filesList.Add(reload.Result);
+                    _filesList.Add(FinishedTask.ResultOf(reload));
                 }
             }
         }

@@ -11,9 +11,12 @@ public static class VariableKey
     public const string TUTORIAL_DATA_COLLECTION = "TutorialDataCollection";
     public const string LEVEL_DESIGN_DATA_COLLECTION = "LeveldesignCollection";
     public const string DYNAMIC_TUTORIAL_DATA_COLLECTION = "TutorialDynamicDataCollection";
+    // Named as the game's documentation names it; scenes and other code rely on the name.
+#pragma warning disable IDE1006
     public const string UsageCountKey = "GetChargeMovesCost_UsageCount";
     public const string ConsecutiveStreak = "ConsecutiveStreak";
     public const string RateUs = "RateUs";
+#pragma warning restore IDE1006
 
     /// <summary>Rich text for the toast when a normal card is refused by a category slot.</summary>
     public const string PLACE_CATEGORY_CARD_FIRST = "ابتدا <color=yellow>کارت طلایی(سردسته)</color> در این محل قرار دهید.";

@@ -98,7 +98,7 @@ public sealed class StartErrorPanel : Behaviour
 
     private static string FirstLine(string text)
     {
-        var end = text.IndexOf('\n');
+        var end = text.IndexOf('\n', StringComparison.Ordinal);
         return end < 0 ? text : text[..end].TrimEnd('\r');
     }
 }

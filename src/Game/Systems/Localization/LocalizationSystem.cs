@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Common.Extensions;
 using Engine.Platform;
@@ -52,7 +53,7 @@ public sealed class LocalizationSystem : ILocalization
         _localizedText.Clear();
         // A number outside the enumeration names no member; it stands in the path as it is and finds no table.
         var name = language.ToString();
-        var text = Assets.LoadText(string.Format(TABLE_PATH_FORMAT, name));
+        var text = Assets.LoadText(string.Format(CultureInfo.InvariantCulture, TABLE_PATH_FORMAT, name));
         if (text == null)
         {
             Log.Error($"Localization file not found for {name}");

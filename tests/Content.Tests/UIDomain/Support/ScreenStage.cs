@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Platform;
 using Engine.Rendering;
+using Engine.Threading;
 using Engine.UI;
 using Tovrik.UIDomain.Abstraction;
 using Tovrik.UIDomain.Core;
@@ -76,7 +77,7 @@ public sealed class ScreenStage : IDisposable
     {
         var loading = BeginLoad(new InstantResources(Config));
         Host.RunUntilComplete(loading);
-        loading.GetAwaiter().GetResult();
+        FinishedTask.Observe(loading);
         return Stack!;
     }
 
