@@ -123,8 +123,8 @@ public static class WindowProbe
         Raylib.InitWindow(DesktopHost.DEFAULT_WIDTH, DesktopHost.DEFAULT_HEIGHT, "empty");
         Raylib.SetTargetFPS(60);
         var stop = Path.Combine(folder, STOP_FILE);
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        for (var frame = 0; !File.Exists(stop) && DateTime.UtcNow < deadline && !Raylib.WindowShouldClose(); frame++)
+        var running = Stopwatch.StartNew();
+        for (var frame = 0; !File.Exists(stop) && running.Elapsed < TimeSpan.FromSeconds(60) && !Raylib.WindowShouldClose(); frame++)
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.RayWhite);
