@@ -241,15 +241,29 @@ public static class BoardBenchmark
     {
         private readonly List<double> _milliseconds = new(capacity);
         private readonly List<long> _bytes = new(capacity);
+        private int _rasterized;
 
         public void Step(Engine.Hosting.HeadlessHost host)
         {
+            var rastersBefore = Rasterizations();
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             host.Step();
             var elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             _bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
             _milliseconds.Add(elapsed);
+            _rasterized += Rasterizations() - rastersBefore;
+        }
+
+        /// <summary>Rasterizations of the labels alive now; counted outside the measured span.</summary>
+        private static int Rasterizations()
+        {
+            var count = 0;
+            foreach (var label in SceneObject.FindObjectsOfType<Label>(includeInactive: true))
+            {
+                count += label.RasterVersion;
+            }
+            return count;
         }
 
         public void Print(string phase)
@@ -269,8 +283,8 @@ public static class BoardBenchmark
                 total += value;
             }
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "  {0}, {1} frames: median {2:F3} ms, p99 {3:F3} ms, worst {4:F3} ms; {5:F0} bytes a frame on average, {6} at most",
-                phase, times.Length, Percentile(times, 0.5), Percentile(times, 0.99), times[^1], (double)total / bytes.Length, bytes[^1]));
+                "  {0}, {1} frames: median {2:F3} ms, p99 {3:F3} ms, worst {4:F3} ms; {5:F0} bytes a frame on average, {6} at most; {7} labels rasterized",
+                phase, times.Length, Percentile(times, 0.5), Percentile(times, 0.99), times[^1], (double)total / bytes.Length, bytes[^1], _rasterized));
         }
 
         private static double Percentile(double[] sorted, double fraction) =>
