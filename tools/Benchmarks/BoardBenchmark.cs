@@ -64,6 +64,7 @@ public static class BoardBenchmark
         var table = Board();
         game.Get<IGameService>().PlayerMoves = 100_000;
 
+        var (quads, binds, atlasBinds) = Binds(Engine.Rendering.Renderer.DrawList);
         var idle = new FrameSamples(IDLE_FRAMES);
         for (var i = 0; i < IDLE_FRAMES; i++)
         {
@@ -131,11 +132,40 @@ public static class BoardBenchmark
 
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "board: level {0} ({1} cards), headless, wall-clock time and main-thread bytes allocated per frame", level, cards));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "  the dealt board draws {0} quads with {1} texture changes; with every sprite in one atlas it would be {2}", quads, binds, atlasBinds));
         deal.Print("deal (" + DEALS.ToString(CultureInfo.InvariantCulture) + " deals)");
         idle.Print("idle");
         drag.Print("drag held and moving");
         play.Print(string.Format(CultureInfo.InvariantCulture, "play, a move every {0} frames ({1} drops, {2} draws, {3} drops the board refused)",
             FRAMES_PER_MOVE, drops, draws, refusals));
+    }
+
+    /// <summary>The quads of a frame, the texture changes between them (each ends a batch), and the changes left if every image file shared one atlas.</summary>
+    private static (int Quads, int Binds, int AtlasBinds) Binds(Engine.Rendering.DrawList list)
+    {
+        var binds = 0;
+        var atlasBinds = 0;
+        Texture? last = null;
+        var lastWasFile = false;
+        var first = true;
+        foreach (var command in list.Commands)
+        {
+            var texture = command.Texture;
+            var isFile = texture?.FilePath != null;
+            if (first || !ReferenceEquals(texture, last))
+            {
+                binds++;
+                if (first || !(isFile && lastWasFile))
+                {
+                    atlasBinds++;
+                }
+            }
+            first = false;
+            last = texture;
+            lastWasFile = isFile;
+        }
+        return (list.Count, binds, atlasBinds);
     }
 
     private static CardManager Board() => SceneObject.FindObjectOfType<CardManager>() ?? throw new InvalidOperationException("No board.");
