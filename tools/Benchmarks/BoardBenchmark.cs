@@ -23,6 +23,7 @@ public static class BoardBenchmark
     private const int DEALS = 5;
     private const int IDLE_FRAMES = 1_200;
     private const int DRAG_FRAMES = 600;
+    private const int DRAG_WARM_UP_FRAMES = 10;
     private const int MOVES = 60;
     private const int FRAMES_PER_MOVE = 40;
     private const int MAX_DEAL_FRAMES = 1_000;
@@ -76,11 +77,19 @@ public static class BoardBenchmark
         var from = ScreenCentre(held.Rect);
         Pointer(host, EPointerAction.Down, from);
         Pointer(host, EPointerAction.Move, from + new Vector2(0f, 40f));
-        for (var i = 0; i < DRAG_FRAMES; i++)
+        // The first frames of the drag are not counted: what is measured is a drag in progress.
+        for (var i = -DRAG_WARM_UP_FRAMES; i < DRAG_FRAMES; i++)
         {
             var angle = i * 0.05f;
             InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Move, from + new Vector2(MathF.Cos(angle) * 120f, 40f + MathF.Sin(angle) * 120f)));
-            drag.Step(host);
+            if (i < 0)
+            {
+                host.Step();
+            }
+            else
+            {
+                drag.Step(host);
+            }
         }
         Pointer(host, EPointerAction.Move, from);
         Pointer(host, EPointerAction.Up, from);
