@@ -12,9 +12,10 @@ namespace Engine.Desktop.Tests;
 /// </summary>
 public sealed class IdleWindowTests(ITestOutputHelper output)
 {
-    private const int FRAMES = 1_620;
+    private const int FRAMES = 1_860;
     private const string LEVEL_STARTED = "Progression Start: Level_1";
-    private static readonly TimeSpan DealSettles = TimeSpan.FromSeconds(6);
+    // The splash (4.5 s) and the deal run after the level starts.
+    private static readonly TimeSpan DealSettles = TimeSpan.FromSeconds(10);
     private static readonly TimeSpan Measured = TimeSpan.FromSeconds(10);
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
 
