@@ -106,7 +106,8 @@ internal sealed class BenchGame : IDisposable
         throw new DirectoryNotFoundException("The assets folder with Config/ResourceData.json was not found above " + AppContext.BaseDirectory);
     }
 
-    private static void PrepareAssets(string shipped, string target)
+    /// <summary>The shipped assets: the data copied (a run may change it), art, sound and fonts linked.</summary>
+    public static void PrepareAssets(string shipped, string target)
     {
         Directory.CreateDirectory(target);
         foreach (var folder in Directory.GetDirectories(shipped))

@@ -12,6 +12,8 @@ public static class Program
         ["canvas"] = CanvasBenchmark.Run,
         ["startup"] = StartupBenchmark.Run,
         ["board"] = BoardBenchmark.Run,
+        ["damage"] = SaveDamageStress.Run,
+        ["time"] = TimeBenchmark.Run,
     };
 
     public static int Main(string[] args)
