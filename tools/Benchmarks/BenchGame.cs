@@ -28,7 +28,7 @@ internal sealed class BenchGame : IDisposable
         Directory.CreateDirectory(DataFolder);
         _consoleLevel = Log.ConsoleLevel;
         // The figures are what a benchmark prints; start-up warnings would drown them.
-        Log.ConsoleLevel = ELogLevel.Error;
+        Log.ConsoleLevel = Environment.GetEnvironmentVariable("BENCH_LOG") != null ? ELogLevel.Info : ELogLevel.Error;
         PrepareAssets(FindShippedAssets(), assets);
         AssetsFolder.Override(assets);
         Engine.Platform.DataFolder.Override(DataFolder);
