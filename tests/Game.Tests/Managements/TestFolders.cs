@@ -19,7 +19,15 @@ internal sealed class TestFolders : IDisposable
 
     public string DataPath { get; }
 
-    public string SaveFolder => Path.Combine(DataPath, "0_Storage");
+    /// <summary>The save folder, once the save writer has written what it was handed: a test reads and changes the files as they are.</summary>
+    public string SaveFolder
+    {
+        get
+        {
+            Tovrik.StorageDomain.Core.SaveFileWriter.Shared.WaitUntilWritten(TimeSpan.FromSeconds(30));
+            return Path.Combine(DataPath, "0_Storage");
+        }
+    }
 
     [ModuleInitializer]
     internal static void Initialize()
@@ -38,6 +46,7 @@ internal sealed class TestFolders : IDisposable
 
     public void Dispose()
     {
+        Tovrik.StorageDomain.Core.SaveFileWriter.Shared.WaitUntilWritten(TimeSpan.FromSeconds(30));
         DataFolder.Override(_shared);
         try
         {

@@ -82,9 +82,23 @@ public sealed class FileHandler : IPersistDataHandler
             return false;
         }
         // Serialized before anything is written, so a serializer error leaves the old file as it was.
-        var text = _jsonHandler.Serialize(data!);
-        _disk.Write(path, SignedBytes(text, key));
+        _disk.Write(path, SignedFileBytes(data, key));
         return true;
+    }
+
+    /// <summary>Whether writes go straight to the disk (not to a test's stand-in), so they may be handed to the <see cref="SaveFileWriter"/>.</summary>
+    public bool WritesToDisk => ReferenceEquals(_disk, DiskSaveFileAccess.Instance);
+
+    /// <summary>The whole signed file of <paramref name="data"/>, serialized and signed now; nothing is written.</summary>
+    public byte[] SignedFileBytes<T>(T data, byte[] key) => SignedBytes(_jsonHandler.Serialize(data!), key);
+
+    /// <summary>The whole enciphered file of <paramref name="data"/>, serialized and enciphered now; nothing is written.</summary>
+    public byte[] EncryptedFileBytes<T>(T data, Encoding encoding, byte[] key, byte[] iv)
+    {
+        ArgumentNullException.ThrowIfNull(encoding);
+        using var buffer = new MemoryStream();
+        _cryptoHandler.EncryptStream(encoding.GetBytes(_jsonHandler.Serialize(data!)), key, iv, buffer);
+        return buffer.ToArray();
     }
 
     public Task<bool> SaveDataAsync<T>(T data, string path, Action? onDone) =>

@@ -44,7 +44,7 @@ public sealed class AppService : IAppService
         _storageOperations = storageOperations;
         _reachability = reachability;
         updateTask.RegisterUpdateTask(StorageUpdate);
-        eventController.ListenToEvent(EEventType.OnAppQuit, storageOperations.ForceSave);
+        eventController.ListenToEvent(EEventType.OnAppQuit, SaveAndWait);
         eventController.ListenToEvent<bool>(EEventType.OnApplicationStateChange, OnApplicationStateChange);
         storageOperations.LogErrorListener += Log.Error;
     }
@@ -88,7 +88,14 @@ public sealed class AppService : IAppService
     {
         if (!hasFocus)
         {
-            _storageOperations.ForceSave();
+            SaveAndWait();
         }
+    }
+
+    /// <summary>The forced save whose files are on disk when it returns: the process may end, or be ended, next.</summary>
+    private void SaveAndWait()
+    {
+        _storageOperations.ForceSave();
+        _storageOperations.WaitForWrites();
     }
 }
