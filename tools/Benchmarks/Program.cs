@@ -14,6 +14,7 @@ public static class Program
         ["board"] = BoardBenchmark.Run,
         ["damage"] = SaveDamageStress.Run,
         ["time"] = TimeBenchmark.Run,
+        ["timers"] = TimerBenchmark.Run,
     };
 
     public static int Main(string[] args)

@@ -34,6 +34,7 @@ public abstract partial class Card : Behaviour, IPointerClickHandler, IInitializ
 
     private IGameService? _gameService;
     private IEvent? _event;
+    private IParticleService? _particleService;
 
     public IServiceProvider? ServiceProvider { get; private set; }
 
@@ -85,6 +86,10 @@ public abstract partial class Card : Behaviour, IPointerClickHandler, IInitializ
     protected IGameService GameService =>
         _gameService ??= MainManager.ServiceProvider?.GetService<IGameService>()
             ?? throw new InvalidOperationException($"Card '{Name}' finds no game service: the application's provider is not set.");
+
+    /// <summary>The effects service of the card's provider, or of the application's when the card was not given one.</summary>
+    protected IParticleService? ParticleService =>
+        _particleService ??= (ServiceProvider ?? MainManager.ServiceProvider)?.GetService<IParticleService>();
 
     internal void Wire(CanvasGroup canvasGroup, CardState? cardState, CardView cardView, Image frontCardImage)
     {
@@ -155,11 +160,7 @@ public abstract partial class Card : Behaviour, IPointerClickHandler, IInitializ
     /// <summary>The dragged card's own condition on a target: a joker goes only onto cards in columns.</summary>
     public bool CanDropOnTargetCard(Card? target)
     {
-        if (target == null)
-        {
-            return false;
-        }
-        return this is not JokerCard || target.CurrentSlot is NormalCardSlot;
+        return target != null && CardRules.MayGoOnto(CardRules.KindOf(this), CardRules.KindOf(target.CurrentSlot));
     }
 
     /// <summary>
@@ -169,22 +170,13 @@ public abstract partial class Card : Behaviour, IPointerClickHandler, IInitializ
     public List<Card> GetVisibleCardsUntilJoker(NormalCardSlot column)
     {
         ArgumentNullException.ThrowIfNull(column);
-        var collected = new List<Card>();
-        var cards = column.Cards;
-        for (var i = cards.Count - 1; i >= 0; i--)
+        var indices = new List<int>();
+        CardRules.GroupWalk(new Run(column.Cards, Category), indices);
+        var collected = new List<Card>(indices.Count);
+        for (var i = 0; i < indices.Count; i++)
         {
-            var card = cards[i];
-            if (card is JokerCard)
-            {
-                break;
-            }
-            if (card.Category != Category || card.IsHidden)
-            {
-                continue;
-            }
-            collected.Add(card);
+            collected.Add(column.Cards[indices[i]]);
         }
-        collected.Reverse();
         return collected;
     }
 
@@ -194,9 +186,13 @@ public abstract partial class Card : Behaviour, IPointerClickHandler, IInitializ
     /// <summary>Makes the card a child of the slot; the slots call it from their own SetParentToSlot.</summary>
     public abstract void SetParentToSlot(Slot slot);
 
-    /// <summary>The emoji effect of a card in a column; no effect plays until the particle service exists.</summary>
+    /// <summary>The emoji effect of a card in a column, on the effects layer over the board.</summary>
     public virtual void PlayEmojiParticle()
     {
+        if (CurrentSlot is NormalCardSlot)
+        {
+            ParticleService?.CreateEmojiParticle(_cardView?.EmojiTransform, _canvas?.Transform);
+        }
     }
 
     /// <summary>Face up, active and taking hits.</summary>
@@ -231,4 +227,22 @@ public abstract partial class Card : Behaviour, IPointerClickHandler, IInitializ
     }
 
     protected void Broadcast(EEventType eventType) => _event?.BroadcastEvent(eventType);
+
+    /// <summary>The facts the rules need of the card receiving <paramref name="card"/>.</summary>
+    protected bool RulesAccept(Card? card) =>
+        card != null
+        && CardRules.CardAccepts(CardRules.KindOf(this), CardRules.KindOf(CurrentSlot), IsComplete, CardRules.KindOf(card),
+            string.Equals(card.Category, Category, StringComparison.Ordinal));
+
+    /// <summary>A column's cards as the group walk reads them, against a category.</summary>
+    private readonly struct Run(List<Card> cards, string category) : ICardRun
+    {
+        public int Count => cards.Count;
+
+        public ECardKind KindAt(int index) => CardRules.KindOf(cards[index]);
+
+        public bool SharesCategoryAt(int index) => string.Equals(cards[index].Category, category, StringComparison.Ordinal);
+
+        public bool IsFaceDownAt(int index) => cards[index].IsHidden;
+    }
 }

@@ -4,18 +4,21 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Text;
 using Engine.UI;
+using Game.Templates;
 using Managements.Core;
 using Managements.Gameplay;
 using Services.Core;
 using Templates.Cards;
 using Templates.Slots;
+using Tovrik.UIDomain.Core;
 
 namespace Game.Scenes;
 
 /// <summary>
-/// The gameplay scene, loaded on top of the boot scene: a level root named as the scene whose one set-up item is
-/// the game manager, and the card table on a 1080 x 1920 canvas: category slots above the columns, the stock with
-/// its draw button and counter, the drawn pile, the done slot out of sight, the deal origin and the picker on top.
+/// The gameplay scene, loaded on top of the boot scene: a level root named as the scene whose set-up items are the
+/// board (with the game manager) and then the HUD, and the card table on a 1080 x 1920 canvas: category slots above
+/// the columns, the stock with its draw button and counter, the drawn pile, the done slot out of sight, the deal
+/// origin, the effects layer and the picker on top. The HUD has its own canvas over the board.
 /// </summary>
 public static class GameplaySceneBuilder
 {
@@ -29,6 +32,7 @@ public static class GameplaySceneBuilder
     public const string BACK_ICON_SPRITE = "Icons/reshuffle";
     private const float BACK_ICON_SIZE = 150f;
     public const string COUNTER_OBJECT = "DeckCardNumber";
+    public const string EFFECTS_LAYER_OBJECT = "EffectsLayer";
 
     private static readonly Color Background = Color.FromBytes(0x2F, 0x6E, 0x4F);
 
@@ -44,6 +48,8 @@ public static class GameplaySceneBuilder
         var board = boardRect.SceneObject;
         var canvas = board.AddComponent<Canvas>();
         board.AddComponent<CanvasScaler>();
+        // The whole 1080 x 1920 board shows in any window: the height is matched on wide ones, the width on narrow.
+        board.AddComponent<CanvasMatchRule>().Apply();
         board.AddComponent<CanvasHitTester>();
         var background = LayoutRect.CreateFill("Background", board);
         var backgroundImage = background.SceneObject.AddComponent<Image>();
@@ -62,7 +68,7 @@ public static class GameplaySceneBuilder
         backImage.Sprite = SpriteLibrary.Default.Get(BACK_ICON_SPRITE);
         backImage.PreserveAspect = true;
         backImage.HitTestTarget = false;
-        var counterRect = LayoutRect.CreateAt(COUNTER_OBJECT, board, stockArea.AnchoredPosition + new Vector2(0f, SlotParts.CARD_SIZE.Y * 0.5f + 40f), new Vector2(200f, 70f));
+        var counterRect = LayoutRect.CreateAt(COUNTER_OBJECT, board, stockArea.AnchoredPosition + new Vector2(0f, SlotParts.CARD_SIZE.Y * 0.5f + SlotBoardTemplate.COUNTER_OFFSET), new Vector2(200f, SlotBoardTemplate.COUNTER_HEIGHT));
         var counter = counterRect.SceneObject.AddComponent<Label>();
         counter.FontSize = 48f;
         counter.Color = Color.White;
@@ -71,12 +77,17 @@ public static class GameplaySceneBuilder
         counter.VerticalAlignment = ETextVerticalAlignment.Middle;
         counter.HitTestTarget = false;
         var deckGroup = slots.Deck.SceneObject.AddComponent<CanvasGroup>();
+        // Over the cards and under the picker: the emoji effects spawned at the top level go here.
+        var effectsLayer = LayoutRect.CreateFill(EFFECTS_LAYER_OBJECT, board).SceneObject;
+        effectsLayer.Tag = ParticleService.EFFECTS_LAYER_TAG;
         var picker = CardPickerTemplate.Build(board, canvas);
+        picker.PointDrawCardHandAt(LayoutRect.Ensure(drawButton.SceneObject));
 
         slots.CardManager.WireScene(canvas, cards, picker, dealOrigin, drawButton, backButton, stockArea, counter, deckGroup);
         var gameManager = board.AddComponent<GameManager>();
         gameManager.CardManager = slots.CardManager;
         startup.InitItems.Add(board);
+        startup.InitItems.Add(GameHudTemplate.Build(root).SceneObject);
         root.SetActive(true);
     }
 
