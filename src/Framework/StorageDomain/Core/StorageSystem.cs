@@ -54,6 +54,7 @@ public sealed class StorageSystem : IStorage, IStorageOperation, ISaveHealth, IS
     // Models whose handed-over file failed on the writer: written again by the next pass, as a changed model is.
     private readonly HashSet<string> _rewrite = new(StringComparer.Ordinal);
     private readonly SaveFileWriter _writer = SaveFileWriter.Shared;
+    private static readonly UTF8Encoding _databaseEncoding = new(encoderShouldEmitUTF8Identifier: false);
     private volatile bool _isDataChange;
     private string _fileRoot = "";
     private string _currentDirectoryPrefix;
@@ -493,6 +494,8 @@ public sealed class StorageSystem : IStorage, IStorageOperation, ISaveHealth, IS
     /// </summary>
     private Dictionary<EDatabaseType, StorageDatabaseItem> ReadDatabaseFiles()
     {
+        // A write handed to the writer (by this storage or the one before it) is read, not the file it replaces.
+        _writer.WaitFor(_databaseFilePath);
         var state = RegularFile.TryRead(_databaseFilePath, out var bytes, out var reason);
         if (state == EFileReadState.Read)
         {
@@ -595,7 +598,10 @@ public sealed class StorageSystem : IStorage, IStorageOperation, ISaveHealth, IS
         }
     }
 
-    /// <summary>Writes the database when it changed; true when it wrote.</summary>
+    /// <summary>
+    /// Writes the database when it changed; true when it wrote. On the disk its text is handed to the writer
+    /// instead, whose outcome comes later (false here).
+    /// </summary>
     private bool WriteOnFile()
     {
         var tables = _databaseTable;
@@ -607,6 +613,11 @@ public sealed class StorageSystem : IStorage, IStorageOperation, ISaveHealth, IS
         _isDataChange = false;
         try
         {
+            if (_fileHandler is FileHandler { WritesToDisk: true })
+            {
+                _writer.Enqueue(_databaseFilePath, _databaseEncoding.GetBytes(DatabaseFileText.Write(tables)));
+                return false;
+            }
             AtomicFile.WriteAllText(_databaseFilePath, DatabaseFileText.Write(tables));
         }
         catch
@@ -865,7 +876,14 @@ public sealed class StorageSystem : IStorage, IStorageOperation, ISaveHealth, IS
                 continue;
             }
             failures++;
-            _rewrite.Add(name);
+            if (name == DATABASE_FILE_NAME)
+            {
+                _isDataChange = true;
+            }
+            else
+            {
+                _rewrite.Add(name);
+            }
             Failed(name, outcome.Error);
         }
         return failures;
