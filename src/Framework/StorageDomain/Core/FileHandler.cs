@@ -275,18 +275,35 @@ public sealed class FileHandler : IPersistDataHandler
     private static bool IsSameBytes(byte[] stored, byte[] computed) =>
         stored.Length == computed.Length && CryptographicOperations.FixedTimeEquals(stored, computed);
 
+    /// <summary>The signed file in one array of its exact size, laid out as a binary writer writes it.</summary>
     private byte[] SignedBytes(string text, byte[] key)
     {
         var signature = _cryptoHandler.HashInput(text, key);
-        using var buffer = new MemoryStream();
-        using (var writer = new BinaryWriter(buffer, _strictUtf8, leaveOpen: true))
+        var textBytes = _strictUtf8.GetByteCount(text);
+        var prefix = 1;
+        for (var rest = (uint)textBytes >> 7; rest != 0; rest >>= 7)
         {
-            writer.Write(signature.Length);
-            writer.Write(signature);
-            writer.Write(text.Length);
-            writer.Write(text);
+            prefix++;
         }
-        return buffer.ToArray();
+        var file = new byte[4 + signature.Length + 4 + prefix + textBytes];
+        var at = 0;
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(at), signature.Length);
+        at += 4;
+        signature.CopyTo(file, at);
+        at += signature.Length;
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(at), text.Length);
+        at += 4;
+        for (var value = (uint)textBytes; ; value >>= 7)
+        {
+            if (value < 0x80)
+            {
+                file[at++] = (byte)value;
+                break;
+            }
+            file[at++] = (byte)(value | 0x80);
+        }
+        _strictUtf8.GetBytes(text, file.AsSpan(at));
+        return file;
     }
 
     private static byte[] BareStringBytes(string text)
