@@ -17,7 +17,8 @@ public sealed class SaveFileWriter
     private readonly object _gate = new();
     private readonly LinkedList<PendingWrite> _queue = new();
     private readonly Dictionary<string, LinkedListNode<PendingWrite>> _waiting = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, ISaveWriteListener> _listeners = new(StringComparer.Ordinal);
+    // Weakly held: a storage that is gone (a restart makes a new one) is not kept alive by the writer.
+    private readonly Dictionary<string, WeakReference<ISaveWriteListener>> _listeners = new(StringComparer.Ordinal);
     private readonly Action<string, byte[]> _write;
     private string? _writing;
     private Thread? _thread;
@@ -70,7 +71,7 @@ public sealed class SaveFileWriter
         ArgumentNullException.ThrowIfNull(listener);
         lock (_gate)
         {
-            _listeners[FolderKey(folder)] = listener;
+            _listeners[FolderKey(folder)] = new WeakReference<ISaveWriteListener>(listener);
         }
     }
 
@@ -143,10 +144,13 @@ public sealed class SaveFileWriter
                 error = e;
             }
 
-            ISaveWriteListener? listener;
+            ISaveWriteListener? listener = null;
             lock (_gate)
             {
-                _listeners.TryGetValue(FolderKey(Path.GetDirectoryName(next.Path)!), out listener);
+                if (_listeners.TryGetValue(FolderKey(Path.GetDirectoryName(next.Path)!), out var heard))
+                {
+                    heard.TryGetTarget(out listener);
+                }
             }
             listener?.OnWritten(next.Path, error);
             lock (_gate)
