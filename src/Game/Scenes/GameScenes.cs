@@ -1,5 +1,6 @@
 using Engine.Scenes;
 using Game.Templates;
+using Templates.Effects;
 
 namespace Game.Scenes;
 
@@ -13,6 +14,8 @@ public static class GameScenes
         ScreenTemplates.Register(templates);
         templates.Register(SplashScreenTemplate.NAME, SplashScreenTemplate.Build);
         templates.Register(StartErrorPanelTemplate.NAME, StartErrorPanelTemplate.Build);
+        FlyingCoinTemplate.Register(templates);
+        MovesNumberTemplate.Register(templates);
         scenes.Register(SplashSceneBuilder.SCENE_NAME, SplashSceneBuilder.BUILD_INDEX, SplashSceneBuilder.Build);
         scenes.Register(MainMenuSceneBuilder.SCENE_NAME, MainMenuSceneBuilder.BUILD_INDEX, MainMenuSceneBuilder.Build);
         scenes.Register(GameplaySceneBuilder.SCENE_NAME, GameplaySceneBuilder.BUILD_INDEX, GameplaySceneBuilder.Build);

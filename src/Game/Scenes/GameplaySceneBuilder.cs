@@ -8,6 +8,7 @@ using Managements.Core;
 using Managements.Gameplay;
 using Services.Core;
 using Templates.Cards;
+using Templates.Hud;
 using Templates.Slots;
 
 namespace Game.Scenes;
@@ -77,6 +78,10 @@ public static class GameplaySceneBuilder
         var gameManager = board.AddComponent<GameManager>();
         gameManager.CardManager = slots.CardManager;
         startup.InitItems.Add(board);
+        var movesCounter = MovesCounterTemplate.Build(root);
+        gameManager.MovesCounter = movesCounter;
+        startup.InitItems.Add(movesCounter.SceneObject);
+        startup.InitItems.Add(ComboMeterTemplate.Build(root).SceneObject);
         root.SetActive(true);
     }
 

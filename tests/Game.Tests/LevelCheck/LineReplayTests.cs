@@ -71,6 +71,7 @@ public sealed class LineReplayTests : IDisposable
         // The game shuffles the stock on a return; the tool's order comes from this seed.
         events.ListenToEvent(EEventType.OnCardsBackToDeckStarted, () => RandomSource.Provider = new SeededRandomProvider(rules.ShuffleSeed));
         events.ListenToEvent(EEventType.OnGameWin, () => wins++);
+        var movesAtWin = -1;
         var moves = Game.PlayerMoves;
 
         for (var i = 0; i < result.Line.Count; i++)
@@ -78,6 +79,8 @@ public sealed class LineReplayTests : IDisposable
             var move = result.Line[i];
             Assert.Equal(0, wins);
             Play(move);
+            // Read as the winning move ends: a second later the moves left start turning into coins.
+            movesAtWin = wins == 1 && movesAtWin < 0 ? Game.PlayerMoves : movesAtWin;
             Stage.Host.StepSeconds(Completes(rules, boards[i], boards[i + 1]) ? COMPLETION_SECONDS : MOVE_SECONDS);
             var expected = Describe(boards[i + 1]);
             var actual = Describe(Read());
@@ -85,7 +88,7 @@ public sealed class LineReplayTests : IDisposable
         }
 
         Assert.Equal(1, wins);
-        Assert.Equal(moves - result.Moves, Game.PlayerMoves);
+        Assert.Equal(moves - result.Moves, movesAtWin);
     }
 
     private void Play(Move move)

@@ -79,7 +79,7 @@ public static class ServiceTable
         new(46, "IHintService", "HintService", null),
         new(47, "IParticleService", "ParticleService", null),
         new(48, "IApiClient", "ApiClient", null),
-        new(49, "IComboService", "ComboService", null),
+        new(49, "IComboService", "ComboService", static (services, _) => services.AddSingleton<IComboService, ComboService>()),
     ];
 
     /// <summary>
