@@ -77,7 +77,7 @@ public sealed class GameManager : Engine.Core.Behaviour, ISetuppable
 
     public void Setup()
     {
-        if (_gameService == null || _cardManager == null)
+        if (_gameService == null)
         {
             return;
         }
@@ -88,7 +88,7 @@ public sealed class GameManager : Engine.Core.Behaviour, ISetuppable
             Log.Error($"[GameManager] Level {level} has no level data with a laid-out design; the board stays empty.");
             return;
         }
-        _cardManager.Setup(_levelData);
+        _cardManager?.Setup(_levelData);
         CheckPlayerCanContinue();
         // A board left with every category complete has no completion ahead that would run the check.
         if (_gameService.HasWon)
