@@ -105,6 +105,7 @@ internal sealed class TableStage : IDisposable
         Host.Dispose();
         AnalyticsSdk.Current = null;
         AudioDevices.Current = null;
+        RandomSource.Provider = null;
         Preferences.Reset();
     }
 }
