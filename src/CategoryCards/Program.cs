@@ -74,6 +74,7 @@ public static class Program
             Engine.Timing.Time.MaximumDeltaTime = 1f / SCREENSHOT_FRAME_RATE;
         }
         Engine.UI.Clipboard.Current = new DesktopClipboardBridge(host.Clipboard);
+        host.Runtime.Web = new HttpWebClient();
         if (!LoadFirstScene(host.Runtime, command.Scene))
         {
             return 2;
@@ -103,6 +104,7 @@ public static class Program
     private static void RunHeadless(CommandLine command)
     {
         using var host = new HeadlessHost();
+        host.Runtime.Web = new HttpWebClient();
         if (!LoadFirstScene(host.Runtime, command.Scene))
         {
             return;

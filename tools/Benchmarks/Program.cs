@@ -11,6 +11,7 @@ public static class Program
         ["storage"] = StorageBenchmark.Run,
         ["canvas"] = CanvasBenchmark.Run,
         ["startup"] = StartupBenchmark.Run,
+        ["time"] = TimeBenchmark.Run,
     };
 
     public static int Main(string[] args)

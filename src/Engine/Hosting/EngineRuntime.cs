@@ -50,6 +50,12 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Wall-clock time for this engine; tests put a fake provider here.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
+    /// <summary>Web requests of this engine: offline until a host connects one, so tests never reach the network.</summary>
+    public IWebClient Web { get; set; } = OfflineWebClient.Instance;
+
+    /// <summary>Local notifications of this engine: the desktop file until a test puts a recorder here.</summary>
+    public INotificationDevice Notifications { get; set; } = new NotificationFile();
+
     public bool IsFocused { get; private set; } = true;
 
     public bool IsPaused { get; private set; }

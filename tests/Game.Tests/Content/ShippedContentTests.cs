@@ -28,6 +28,24 @@ public sealed class ShippedContentTests(ShippedContent content)
         Assert.Equal(data.PersistSprites.Count, data.PersistSprites.Select(sprite => sprite!.Name).Distinct().Count());
     }
 
+    [Fact]
+    public void Every_reminder_list_has_a_positive_delay_and_only_filled_texts()
+    {
+        var reminders = Variables.GetDataObject<global::Services.Data.NotificationViewData>("NotificationViewData")!;
+
+        Assert.InRange(reminders.DataCount, 3, 4);
+        Assert.All(reminders.DataViewItem, list =>
+        {
+            Assert.True(list.Minutes > 0);
+            Assert.InRange(list.NotificationDataViewItem.Length, 2, 4);
+            Assert.All(list.NotificationDataViewItem, item =>
+            {
+                Assert.False(string.IsNullOrWhiteSpace(item.NotificationTitle));
+                Assert.False(string.IsNullOrWhiteSpace(item.NotificationContext));
+            });
+        });
+    }
+
     [Theory]
     [InlineData("Joker")]
     [InlineData("Hint")]

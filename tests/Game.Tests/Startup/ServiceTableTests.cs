@@ -25,7 +25,7 @@ public sealed class ServiceTableTests : IDisposable
         "IRefillService", "IHintService", "IParticleService", "IApiClient", "IComboService",
     ];
 
-    private static readonly int[] LATER_ROWS = [1, 11, 21, 23, 24, 25, 42, 43, 44, 45, 46, 47, 48];
+    private static readonly int[] LATER_ROWS = [1, 11, 21, 46, 47, 48];
 
     private readonly BootStage _stage = new();
     private readonly List<string> _journal = [];

@@ -2,6 +2,8 @@ using Services.Abstraction;
 using Services.Core;
 using Systems.Localization;
 using Tovrik.DependencyInjection.Core;
+using Tovrik.EngagementDomain.Abstraction;
+using Tovrik.EngagementDomain.Core;
 using Tovrik.EventDomain.Abstraction;
 using Tovrik.EventDomain.Core;
 using Tovrik.PoolDomain.Abstraction;
@@ -12,6 +14,8 @@ using Tovrik.StorageDomain.Abstraction;
 using Tovrik.StorageDomain.Core;
 using Tovrik.TaskDomain.Abstraction;
 using Tovrik.TaskDomain.Core;
+using Tovrik.TimeDomain.Abstraction;
+using Tovrik.TimeDomain.Core;
 using Tovrik.UIDomain.Abstraction;
 using Tovrik.UIDomain.Core;
 
@@ -52,9 +56,12 @@ public static class ServiceTable
         new(20, "IPersistDataHandler", "FileHandler", static (services, _) => services.AddSingleton<IPersistDataHandler, FileHandler>()),
         new(21, "IAdService", "AdService", null),
         new(22, "IGameService", "GameService", static (services, _) => services.AddSingleton<IGameService, GameService>()),
-        new(23, "INotificationHandler", "AndroidNotificationHandler", null),
-        new(24, "INotificationService", "NotificationService", null),
-        new(25, "IEngagement", "EngagementSystem", null),
+        new(23, "INotificationHandler", "AndroidNotificationHandler",
+            static (services, _) => services.AddSingleton<INotificationHandler, AndroidNotificationHandler>()),
+        new(24, "INotificationService", "NotificationService",
+            static (services, _) => services.AddSingleton<INotificationService, NotificationService>()),
+        new(25, "IEngagement", "EngagementSystem",
+            static (services, _) => services.AddSingleton<IEngagement, EngagementSystem>(engagement => engagement.WaitForLoading())),
         new(26, "IUIEventHandler", "UIManager", static (services, startup) => services.AddSingleton<IUIEventHandler, UIManager>(startup.UIManager)),
         new(27, "IScreenStack", "NewUISystem", static (services, _) => services.AddSingleton<IScreenStack, NewUISystem>()),
         new(28, "IToast", "NewUISystem", static (services, _) => services.AddSingleton<IToast, NewUISystem>()),
@@ -72,10 +79,11 @@ public static class ServiceTable
             static (services, _) => services.AddSingleton<IGameAnalyticService, GameAnalyticService>()),
         new(40, "ICurrencyService", "CurrencyService", static (services, _) => services.AddSingleton<ICurrencyService, CurrencyService>()),
         new(41, "IProgressService", "ProgressService", static (services, _) => services.AddSingleton<IProgressService, ProgressService>()),
-        new(42, "IDailyRewardService", "DailyRewardService", null),
-        new(43, "ITime", "TimeSystem", null),
-        new(44, "ITimeService", "TimeService", null),
-        new(45, "IRefillService", "RefillService", null),
+        new(42, "IDailyRewardService", "DailyRewardService",
+            static (services, _) => services.AddSingleton<IDailyRewardService, DailyRewardService>()),
+        new(43, "ITime", "TimeSystem", static (services, _) => services.AddSingleton<ITime, TimeSystem>()),
+        new(44, "ITimeService", "TimeService", static (services, _) => services.AddSingleton<ITimeService, TimeService>()),
+        new(45, "IRefillService", "RefillService", static (services, _) => services.AddSingleton<IRefillService, RefillService>()),
         new(46, "IHintService", "HintService", null),
         new(47, "IParticleService", "ParticleService", null),
         new(48, "IApiClient", "ApiClient", null),

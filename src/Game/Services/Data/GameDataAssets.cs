@@ -17,5 +17,6 @@ public static class GameDataAssets
     {
         DataAssetTypes.Register<LevelConfigData>(nameof(LevelConfigData));
         DataAssetTypes.Register<ProgressDataConfig>(nameof(ProgressDataConfig));
+        DataAssetTypes.Register<NotificationViewData>(nameof(NotificationViewData));
     }
 }

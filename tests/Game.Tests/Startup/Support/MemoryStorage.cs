@@ -14,6 +14,9 @@ public sealed class MemoryStorage : IStorage
 
     public T Model<T>(string name) where T : class, IStorageItem => (T)_models[name];
 
+    /// <summary>The model the next load of <paramref name="name"/> hands out, as if read from its file.</summary>
+    public void Put(string name, IStorageItem model) => _models[name] = model;
+
     public void LoadingModelAsync<T>(string dataName, bool isEncrypt, Action<T> onLoad) where T : class, IStorageItem, new() =>
         onLoad(Load<T>(dataName));
 

@@ -1,0 +1,101 @@
+using System.Globalization;
+using System.Net;
+using System.Net.Http;
+using System.Text;
+using Engine.Threading;
+
+namespace Engine.Platform;
+
+/// <summary>
+/// Web requests over one shared <see cref="HttpClient"/> of the process. Each request runs on the thread pool with
+/// its own time-out and body cap, and posts exactly one completion to the main thread.
+/// </summary>
+public sealed class HttpWebClient : IWebClient
+{
+    private const string LOG_TAG = "[Web]";
+
+    // One client for the process: sockets are pooled, and each request carries its own time-out.
+    private static readonly HttpClient _shared = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
+
+    public void Get(Uri address, TimeSpan timeout, int maxBytes, Action<WebReply> onDone)
+    {
+        ArgumentNullException.ThrowIfNull(address);
+        ArgumentNullException.ThrowIfNull(onDone);
+        var context = MainThread.Context;
+        _ = Task.Run(async () =>
+        {
+            var reply = await FetchAsync(address, timeout, maxBytes).ConfigureAwait(false);
+            context.Post(static state =>
+            {
+                var (callback, result) = ((Action<WebReply>, WebReply))state!;
+                callback(result);
+            }, (onDone, reply));
+        });
+    }
+
+    /// <summary>Never throws: every failure becomes a failed reply.</summary>
+    public static async Task<WebReply> FetchAsync(Uri address, TimeSpan timeout, int maxBytes)
+    {
+        if (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps)
+        {
+            return WebReply.Failed(0, "Only http and https addresses are fetched");
+        }
+        using var cancel = new CancellationTokenSource(timeout);
+        try
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, address);
+            using var response = await _shared.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            var status = (int)response.StatusCode;
+            if (response.Content.Headers.ContentLength is long length && length > maxBytes)
+            {
+                return WebReply.Failed(status, "The reply is larger than the cap");
+            }
+            var (body, complete) = await ReadCappedAsync(response.Content, maxBytes, cancel.Token).ConfigureAwait(false);
+            if (!complete)
+            {
+                return WebReply.Failed(status, "The reply is larger than the cap");
+            }
+            return response.IsSuccessStatusCode
+                ? new WebReply(true, status, body, "")
+                : new WebReply(false, status, body, "HTTP " + status.ToString(CultureInfo.InvariantCulture));
+        }
+        catch (OperationCanceledException)
+        {
+            return WebReply.Failed(0, "Timed out");
+        }
+        catch (HttpRequestException e)
+        {
+            return WebReply.Failed(e.StatusCode is HttpStatusCode code ? (int)code : 0, e.Message);
+        }
+        catch (IOException e)
+        {
+            return WebReply.Failed(0, e.Message);
+        }
+    }
+
+    private static async Task<(string Body, bool Complete)> ReadCappedAsync(HttpContent content, int maxBytes, CancellationToken cancel)
+    {
+        await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[8192];
+        while (true)
+        {
+            var read = await stream.ReadAsync(chunk, cancel).ConfigureAwait(false);
+            if (read == 0)
+            {
+                break;
+            }
+            if (buffer.Length + read > maxBytes)
+            {
+                return ("", false);
+            }
+            buffer.Write(chunk, 0, read);
+        }
+        return (Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length), true);
+    }
+
+    public override string ToString() => LOG_TAG + " shared HttpClient";
+}

@@ -1,0 +1,14 @@
+namespace Engine.Platform;
+
+/// <summary>
+/// Web requests of the game. A request never blocks the caller: its one completion is posted to the main thread,
+/// also when it fails, times out or the body passes the cap.
+/// </summary>
+public interface IWebClient
+{
+    /// <param name="address">An http or https address.</param>
+    /// <param name="timeout">The longest the whole request may take, body included.</param>
+    /// <param name="maxBytes">The largest body read; a longer one fails the request.</param>
+    /// <param name="onDone">Called once, on the main thread.</param>
+    void Get(Uri address, TimeSpan timeout, int maxBytes, Action<WebReply> onDone);
+}

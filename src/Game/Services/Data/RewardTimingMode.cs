@@ -1,0 +1,7 @@
+namespace Services.Data;
+
+public enum RewardTimingMode
+{
+    FromFirstDay = 0,
+    FromLastClaim = 1,
+}

@@ -1,0 +1,7 @@
+namespace Services.Data;
+
+public enum RewardUnlockMode
+{
+    ByDayStart = 0,
+    ByElapsedTime = 1,
+}

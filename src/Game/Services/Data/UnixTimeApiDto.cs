@@ -1,0 +1,7 @@
+namespace Services.Data;
+
+/// <summary>The seconds service's reply.</summary>
+public sealed class UnixTimeApiDto
+{
+    public string? UnixTimeStamp;
+}
