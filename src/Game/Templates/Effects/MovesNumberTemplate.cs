@@ -24,7 +24,9 @@ public static class MovesNumberTemplate
     {
         var rect = LayoutRect.Create(NAME, parent);
         rect.SizeDelta = new Vector2(160f, 80f);
-        Text(rect, "+" + 2.ToPersianNumber(), 64f, Gold, bold: true);
+        var label = Text(rect, "+" + 2.ToPersianNumber(), 64f, Gold, bold: true);
+        // Left to right, or the sign would move behind the digit.
+        label.Direction = Engine.Text.ETextDirection.LeftToRight;
         return rect.SceneObject;
     }
 }

@@ -34,13 +34,13 @@ public static class ComboMeterTemplate
     public static readonly Vector2 METER_SIZE = new(150f, 336f);
     public static readonly Vector2 SAFE_POSITION = new(-430f, -800f);
 
-    private const float LIGHT_SIZE = 34f;
-    private const float LIGHT_STEP = 38f;
+    private const float LIGHT_SIZE = 38f;
+    private const float LIGHT_STEP = 39f;
     private const float SAFE_SIZE = 170f;
 
     private static readonly Color LitColor = Color.FromBytes(0xFF, 0xC8, 0x2E);
     private static readonly Color GlowColor = Color.FromBytes(0xFF, 0xF1, 0x9A);
-    private static readonly Color UnlitColor = Color.White.WithAlpha(0.3f);
+    private static readonly Color UnlitColor = Ink.WithAlpha(0.35f);
 
     public static ComboManager Build(SceneObject parent)
     {
@@ -49,16 +49,17 @@ public static class ComboMeterTemplate
 
         var root = At(ROOT, canvas.SceneObject, new Vector2(0.5f, 0.5f), METER_POSITION, METER_SIZE);
         Sprite(root, "UI/text_panel", sliced: true).Color = new Color(1f, 1f, 1f, 0.85f);
-        var reward = Text(Top(REWARD_TEXT, root.SceneObject, 0f, 6f, new Vector2(140f, 52f)), "", 40f, Ink, bold: true);
-        var coinIcon = Top("CoinIcon", root.SceneObject, 0f, 56f, new Vector2(40f, 40f));
-        Sprite(coinIcon, "Icons/coin");
+        var reward = Text(Top(REWARD_TEXT, root.SceneObject, -20f, 4f, new Vector2(84f, 46f)), "", 40f, Ink, bold: true);
+        // A sign before digits would move behind them in right-to-left text.
+        reward.Direction = Engine.Text.ETextDirection.LeftToRight;
+        Sprite(Top("CoinIcon", root.SceneObject, 38f, 8f, new Vector2(40f, 40f)), "Icons/coin");
 
         var lights = new ComboItem?[LIGHT_COUNT];
         var placeholders = new SceneObject?[LIGHT_COUNT];
         for (var i = 0; i < LIGHT_COUNT; i++)
         {
             // Index 0 is the lowest slot: a tier's window is the top slots, lit from its bottom up.
-            var position = new Vector2(0f, 16f + i * LIGHT_STEP + LIGHT_SIZE * 0.5f);
+            var position = new Vector2(0f, 10f + i * LIGHT_STEP + LIGHT_SIZE * 0.5f);
             var placeholder = At("Unlit" + i, root.SceneObject, new Vector2(0.5f, 0f), position, new Vector2(LIGHT_SIZE));
             Sprite(placeholder, "Icons/star").Color = UnlitColor;
             placeholders[i] = placeholder.SceneObject;
