@@ -30,7 +30,7 @@ public sealed class ComboMeterTests : IDisposable
     [InlineData("a reset while advancing", 7, 3, true, "reset", "0/0/2 h2", "0/0/2")]
     [InlineData("a step back while advancing", 7, 3, true, "remove", "4/0/2 advancing h1", "4/0/0")]
     [InlineData("an undo while advancing", 7, 3, true, "undo", "3/0/0 h0", "3/0/0")]
-    public void Each_call_changes_the_run_only_where_the_meter_allows_it(
+    public void EachCallChangesTheRunOnlyWhereTheMeterAllowsIt(
         string name, int level, int count, bool advancing, string call, string live, string stored)
     {
         var stage = Stage(level, new ComboState(count, 0, 0, false));
@@ -61,7 +61,7 @@ public sealed class ComboMeterTests : IDisposable
     }
 
     [Fact]
-    public void Levels_up_to_6_hide_the_meter_and_level_7_shows_a_fresh_one_at_plus_2()
+    public void LevelsUpTo6HideTheMeterAndLevel7ShowsAFreshOneAtPlus2()
     {
         var locked = Stage(6);
         Assert.False(locked.Meter.SceneObject.Find("ComboRoot")!.ActiveSelf);
@@ -74,7 +74,7 @@ public sealed class ComboMeterTests : IDisposable
     }
 
     [Fact]
-    public void Four_hits_pay_2_into_the_safe_with_4_coins_and_move_the_meter_to_tier_1()
+    public void FourHitsPay2IntoTheSafeWith4CoinsAndMoveTheMeterToTier1()
     {
         var stage = Stage();
         stage.Hits(3);
@@ -101,7 +101,7 @@ public sealed class ComboMeterTests : IDisposable
     }
 
     [Fact]
-    public void Tiers_pay_2_3_4_then_5_for_every_later_tier_whose_target_stays_7()
+    public void TiersPay234Then5ForEveryLaterTierWhoseTargetStays7()
     {
         var stage = Stage();
         var reached = new List<string>();
@@ -118,7 +118,7 @@ public sealed class ComboMeterTests : IDisposable
     [Theory]
     [InlineData(0.2)]
     [InlineData(1.5)]
-    public void Undoing_the_completing_hit_during_or_after_the_advance_brings_back_the_run_before_it(double wait)
+    public void UndoingTheCompletingHitDuringOrAfterTheAdvanceBringsBackTheRunBeforeIt(double wait)
     {
         var stage = Stage();
         stage.Hits(4);
@@ -133,7 +133,7 @@ public sealed class ComboMeterTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_drop_during_the_advance_keeps_the_tier_and_its_coins_and_its_undo_finishes_the_advance()
+    public void AFailedDropDuringTheAdvanceKeepsTheTierAndItsCoinsAndItsUndoFinishesTheAdvance()
     {
         var stage = Stage();
         stage.Hits(4);
@@ -153,7 +153,7 @@ public sealed class ComboMeterTests : IDisposable
     }
 
     [Fact]
-    public void The_game_services_undo_steps_back_each_history_once()
+    public void TheGameServicesUndoStepsBackEachHistoryOnce()
     {
         var stage = Stage();
         stage.Hits(2);
@@ -166,7 +166,7 @@ public sealed class ComboMeterTests : IDisposable
     }
 
     [Fact]
-    public void A_restart_clears_the_run_the_tier_the_safe_the_history_and_the_record()
+    public void ARestartClearsTheRunTheTierTheSafeTheHistoryAndTheRecord()
     {
         var stage = Stage(stored: new ComboState(2, 2, 9, false));
         stage.Hits(1);
@@ -179,7 +179,7 @@ public sealed class ComboMeterTests : IDisposable
     }
 
     [Fact]
-    public void A_change_back_to_the_stored_run_writes_nothing()
+    public void AChangeBackToTheStoredRunWritesNothing()
     {
         var stage = Stage(stored: new ComboState(2, 1, 3, false));
         stage.Record.SetAsSaved();
@@ -192,7 +192,7 @@ public sealed class ComboMeterTests : IDisposable
     }
 
     [Fact]
-    public void A_win_with_9_in_the_safe_clears_the_meter_slides_the_safe_in_after_a_second_and_flies_9_coins_to_the_target()
+    public void AWinWith9InTheSafeClearsTheMeterSlidesTheSafeInAfterASecondAndFlies9CoinsToTheTarget()
     {
         var stage = Stage(stored: new ComboState(3, 2, 9, false));
         var random = new SequenceRandomProvider(Enumerable.Repeat(0.5f, 18));
@@ -224,7 +224,7 @@ public sealed class ComboMeterTests : IDisposable
     }
 
     [Fact]
-    public void A_win_with_an_empty_safe_leaves_the_run_as_it_is_and_never_calls_back()
+    public void AWinWithAnEmptySafeLeavesTheRunAsItIsAndNeverCallsBack()
     {
         var stage = Stage(stored: new ComboState(3, 2, 0, false));
         var called = 0;

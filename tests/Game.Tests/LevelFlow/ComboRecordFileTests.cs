@@ -21,7 +21,7 @@ public sealed class ComboRecordFileTests : IDisposable
     public void Dispose() => _folders.Dispose();
 
     [Fact]
-    public void The_record_holds_its_three_members_in_order_and_reads_back()
+    public void TheRecordHoldsItsThreeMembersInOrderAndReadsBack()
     {
         using (var first = Start())
         {
@@ -37,7 +37,7 @@ public sealed class ComboRecordFileTests : IDisposable
     }
 
     [Fact]
-    public void A_game_closed_during_the_win_payout_keeps_the_safe_on_disk_and_a_landed_payout_clears_it()
+    public void AGameClosedDuringTheWinPayoutKeepsTheSafeOnDiskAndALandedPayoutClearsIt()
     {
         using var start = Start();
         Game.Scenes.GameScenes.Register(start.Host.Runtime.Scenes, start.Host.Runtime.Templates);

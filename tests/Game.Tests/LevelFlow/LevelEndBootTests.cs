@@ -66,7 +66,7 @@ public sealed class LevelEndBootTests : IDisposable
         Stage.Get<IScreenStack>()!.IsScreenInList(name) ? Stage.Get<IScreenStack>()!.FindScreenInStack<RecordingScreen>(name) : null;
 
     [Fact]
-    public void Level_1_won_with_moves_left_flies_them_to_the_wallet_at_2_coins_each_before_the_win_screen_gets_the_reward()
+    public void Level1WonWithMovesLeftFliesThemToTheWalletAt2CoinsEachBeforeTheWinScreenGetsTheReward()
     {
         var line = BootWithLine(1, "WinScreen");
         var coins = Wallet.GetCurrency(ECurrencyType.Coin);
@@ -93,7 +93,7 @@ public sealed class LevelEndBootTests : IDisposable
     }
 
     [Fact]
-    public void The_last_move_spent_opens_the_out_of_moves_popup_and_a_missing_popup_is_logged_while_the_move_is_kept()
+    public void TheLastMoveSpentOpensTheOutOfMovesPopupAndAMissingPopupIsLoggedWhileTheMoveIsKept()
     {
         BootWithLine(1, "NoPlayerMovesScreen");
         Game.PlayerMoves = 1;
@@ -108,7 +108,7 @@ public sealed class LevelEndBootTests : IDisposable
     }
 
     [Fact]
-    public void A_popup_the_screen_configuration_lacks_is_logged_and_the_move_that_ran_out_stays_on_the_history()
+    public void APopupTheScreenConfigurationLacksIsLoggedAndTheMoveThatRanOutStaysOnTheHistory()
     {
         BootWithLine(1);
         Game.PlayerMoves = 1;
@@ -122,7 +122,7 @@ public sealed class LevelEndBootTests : IDisposable
     }
 
     [Fact]
-    public void From_level_7_four_good_drops_in_a_row_put_2_coins_in_the_safe()
+    public void FromLevel7FourGoodDropsInARowPut2CoinsInTheSafe()
     {
         var line = BootWithLine(7);
         var meter = Game.ComboManager!;

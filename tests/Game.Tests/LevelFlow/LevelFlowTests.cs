@@ -21,7 +21,7 @@ public sealed class LevelFlowTests : IDisposable
     [InlineData(0, false, "open:NoPlayerMovesScreen:ScreenCanvas:Close:none", true)]
     [InlineData(1, true, "open:NoPlayerMovesScreen:ScreenCanvas:Close:none", true)]
     [InlineData(1, false, "open:NoPlayerMovesScreen:ScreenCanvas:Close:none", true)]
-    public void Running_out_of_moves_opens_the_popup_the_hearts_and_the_wallet_call_for_at_every_move_broadcast(
+    public void RunningOutOfMovesOpensThePopupTheHeartsAndTheWalletCallForAtEveryMoveBroadcast(
         int hearts, bool loaded, string opening, bool updatesHud)
     {
         _stage.Manager(moves: 3, categories: 2).Setup();
@@ -39,7 +39,7 @@ public sealed class LevelFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_restored_board_out_of_moves_opens_its_popup_at_set_up_and_one_with_moves_left_opens_nothing()
+    public void ARestoredBoardOutOfMovesOpensItsPopupAtSetUpAndOneWithMovesLeftOpensNothing()
     {
         var manager = _stage.Manager(moves: 1, categories: 2);
         _stage.Wallet.Init(ECurrencyType.Heart, 5);
@@ -52,7 +52,7 @@ public sealed class LevelFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_completion_that_leaves_categories_open_only_logs_its_progress()
+    public void ACompletionThatLeavesCategoriesOpenOnlyLogsItsProgress()
     {
         _stage.Manager(moves: 5, categories: 3).Setup();
         _stage.Game.CompleteNumber = 2;
@@ -67,7 +67,7 @@ public sealed class LevelFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_last_category_on_the_last_move_plays_the_win_and_the_moves_check_after_it_opens_no_popup()
+    public void TheLastCategoryOnTheLastMovePlaysTheWinAndTheMovesCheckAfterItOpensNoPopup()
     {
         _stage.Manager(moves: 1, categories: 2).Setup();
         _stage.Game.CompleteNumber = 2;
@@ -84,7 +84,7 @@ public sealed class LevelFlowTests : IDisposable
     }
 
     [Fact]
-    public void With_unlimited_moves_the_win_screen_opens_in_the_frame_of_the_win_with_the_reward_and_no_moves_turn_into_coins()
+    public void WithUnlimitedMovesTheWinScreenOpensInTheFrameOfTheWinWithTheRewardAndNoMovesTurnIntoCoins()
     {
         _stage.Manager(moves: 0, categories: 1, MovesCounterTemplate.Build(new SceneObject("Level"))).Setup();
         Preferences.SetInt(CHARGE_KEY, 3);
@@ -102,7 +102,7 @@ public sealed class LevelFlowTests : IDisposable
     }
 
     [Fact]
-    public void With_a_move_budget_the_level_is_marked_finished_a_second_after_the_win_the_moves_turn_into_coins_and_a_second_later_the_win_screen_opens()
+    public void WithAMoveBudgetTheLevelIsMarkedFinishedASecondAfterTheWinTheMovesTurnIntoCoinsAndASecondLaterTheWinScreenOpens()
     {
         var counter = MovesCounterTemplate.Build(new SceneObject("Level"));
         counter.Initialize(_stage.Provider);
@@ -133,5 +133,28 @@ public sealed class LevelFlowTests : IDisposable
         Assert.Equal(["open:WinScreen:ScreenCanvas:Close:none", "reward:20"], _stage.Journal[^2..]);
         Assert.False(Preferences.HasKey(CHARGE_KEY));
         Assert.DoesNotContain("OnPlayerWin", _stage.Journal);
+    }
+
+    [Fact]
+    public void TheWinButtonPlaysTheWinSequenceWithoutLookingAtTheCategories()
+    {
+        var counter = MovesCounterTemplate.Build(new SceneObject("Level"));
+        counter.Initialize(_stage.Provider);
+        var button = Engine.UI.LayoutRect.Create("WinButton").SceneObject.AddComponent<Engine.UI.Button>();
+        var manager = new SceneObject("GameManager").AddComponent<global::Managements.Gameplay.GameManager>();
+        manager.MovesCounter = counter;
+        manager.WinButton = button;
+        manager.Initialize(_stage.Provider);
+        _stage.Game.PlayerMoves = 3;
+        _stage.Game.CategoryCardNumber = 4;
+        manager.Setup();
+
+        button.OnClick.Invoke();
+        Assert.Equal(["OnGameWin"], _stage.Journal);
+        _stage.Host.StepSeconds(3.5);
+
+        Assert.True(_stage.Game.ShouldResetLevel);
+        Assert.Equal(6, _stage.Wallet.GetCurrency(ECurrencyType.Coin));
+        Assert.Equal(["open:WinScreen:ScreenCanvas:Close:none", "reward:20"], _stage.Journal[^2..]);
     }
 }

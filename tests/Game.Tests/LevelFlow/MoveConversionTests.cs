@@ -22,7 +22,7 @@ public sealed class MoveConversionTests : IDisposable
     [InlineData(10, "2,2,1,1,1,1,1,1", 0.098f, 0.408f)]
     [InlineData(20, "3,3,3,3,2,2,2,2", 0.040f, 0.250f)]
     [InlineData(30, "4,4,4,4,4,4,3,3", 0.040f, 0.250f)]
-    public void Moves_are_packed_into_at_most_eight_coins_and_the_show_speeds_up_to_twenty_moves(int moves, string carried, float interval, float flight)
+    public void MovesArePackedIntoAtMostEightCoinsAndTheShowSpeedsUpToTwentyMoves(int moves, string carried, float interval, float flight)
     {
         var timing = MovesCounter.Timing(moves);
         var coins = Enumerable.Range(0, timing.Coins).Select(i => MovesCounter.MovesOfCoin(moves, timing.Coins, i));
@@ -36,7 +36,7 @@ public sealed class MoveConversionTests : IDisposable
     [InlineData(1)]
     [InlineData(10)]
     [InlineData(20)]
-    public void Each_coin_lowers_the_moves_as_it_leaves_and_pays_two_coins_a_move_as_it_lands_and_the_last_wait_is_its_flight(int moves)
+    public void EachCoinLowersTheMovesAsItLeavesAndPaysTwoCoinsAMoveAsItLandsAndTheLastWaitIsItsFlight(int moves)
     {
         // Short frames, so the 0.04 s waits are not rounded up to whole frames of a 60 Hz step.
         _stage.Host.FrameSeconds = 0.002f;
@@ -63,7 +63,7 @@ public sealed class MoveConversionTests : IDisposable
     }
 
     [Fact]
-    public void No_moves_left_sends_the_event_flies_nothing_and_calls_back_at_once()
+    public void NoMovesLeftSendsTheEventFliesNothingAndCallsBackAtOnce()
     {
         var counter = Counter(0);
         var called = 0;
@@ -77,7 +77,7 @@ public sealed class MoveConversionTests : IDisposable
     }
 
     [Fact]
-    public void A_landing_coin_leaves_its_trail_on_the_canvas_root_for_a_second_of_real_time()
+    public void ALandingCoinLeavesItsTrailOnTheCanvasRootForASecondOfRealTime()
     {
         var counter = Counter(1);
         counter.StartCounting(null);
