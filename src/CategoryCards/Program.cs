@@ -5,14 +5,16 @@ using Engine.Platform;
 using Engine.Scenes;
 using Game.Gallery;
 using Game.Scenes;
+using Tovrik.TerminalDomain.Core;
 
 namespace CategoryCards;
 
 /// <summary>
 /// Opens the window and boots the game from its boot scene. <c>--gallery</c> opens the UI gallery instead, and
 /// <c>--scene NAME</c> any other registered scene (the screens demo, say);
-/// <c>--screenshot PATH [--frames N]</c> renders N frames, writes what the window shows to PATH and exits.
-/// Where no window can be opened, the headless host runs a second of frames instead.
+/// <c>--screenshot PATH [--frames N]</c> renders N frames, writes what the window shows to PATH and exits;
+/// <c>--terminal</c> puts the developer terminal over every scene. Where no window can be opened, the headless host runs a second of frames instead. SIGTERM, SIGINT and a
+/// closed terminal quit as the window's close button does: the quit path saves, then the process exits.
 /// </summary>
 public static class Program
 {
@@ -20,25 +22,30 @@ public static class Program
     private const int DEFAULT_SCREENSHOT_FRAMES = 60;
     private const int SCREENSHOT_FRAME_RATE = 60;
     private const string FIRST_SCENE = SplashSceneBuilder.SCENE_NAME;
+    private const string USAGE = "usage: CategoryCards [--gallery | --scene NAME] [--terminal] [--screenshot PATH [--frames N]]";
 
     public static int Main(string[] args)
     {
-        Log.SetFile(Path.Combine(DataFolder.Path, "log.txt"));
-        Log.Info($"[CategoryCards] Data folder: {DataFolder.Path}");
-        Log.Info($"[CategoryCards] Assets folder: {AssetsFolder.Path}");
-
-        if (!CommandLine.TryParse(args, out var command, out var error))
-        {
-            Log.Error($"[CategoryCards] {error}");
-            // The usage line is for the terminal that started the game, not for the log file.
-#pragma warning disable RS0030
-            Console.Error.WriteLine("usage: CategoryCards [--gallery | --scene NAME] [--screenshot PATH [--frames N]]");
-#pragma warning restore RS0030
-            return 2;
-        }
-
+        using var signals = QuitSignals.Register();
         try
         {
+            // The log guards its own writes: a data folder that cannot be written costs the file, not the start.
+            Log.SetFile(Path.Combine(DataFolder.Path, "log.txt"));
+            Log.Info($"[CategoryCards] Data folder: {DataFolder.Path}");
+            Log.Info($"[CategoryCards] Assets folder: {AssetsFolder.Path}");
+
+            if (!CommandLine.TryParse(args, out var command, out var error))
+            {
+                Log.Error($"[CategoryCards] {error}");
+                Log.Print(USAGE);
+                return 2;
+            }
+            // Checked before any host exists, so a mistyped name never opens the window or the audio device.
+            if (!IsSceneKnown(command.Scene))
+            {
+                return 2;
+            }
+
             if (!DesktopHost.CanOpenWindow(out var reason))
             {
                 if (command.ScreenshotPath != null)
@@ -47,26 +54,49 @@ public static class Program
                     return 3;
                 }
                 Log.Warning($"[CategoryCards] No window can be opened ({reason}); running {HEADLESS_FRAMES} frames headless.");
-                RunHeadless(command);
+                RunHeadless(command, signals);
                 return 0;
             }
-            return RunWindow(command);
+            return RunWindow(command, signals);
         }
         catch (Exception exception)
         {
             Log.Exception(exception);
             return 1;
         }
+        finally
+        {
+            if (signals.IsRequested)
+            {
+                Log.Info($"[CategoryCards] Quit on {signals.Signal}.");
+            }
+            Log.Flush();
+        }
     }
 
-    private static int RunWindow(CommandLine command)
+    private static bool IsSceneKnown(string scene)
+    {
+        using var registry = new HeadlessHost();
+        RegisterScenes(registry.Runtime);
+        var scenes = registry.Runtime.Scenes;
+        if (scenes.IsRegistered(scene))
+        {
+            return true;
+        }
+        Log.Error($"[CategoryCards] There is no scene named '{scene}'.");
+        Log.Print(USAGE);
+        Log.Print("scenes: " + string.Join(", ", scenes.Names));
+        return false;
+    }
+
+    private static int RunWindow(CommandLine command, QuitSignals signals)
     {
         if (command.ScreenshotPath != null)
         {
             AppSettings.VSyncCount = 0;
             AppSettings.TargetFrameRate = SCREENSHOT_FRAME_RATE;
         }
-        using var host = new DesktopHost();
+        using var host = new DesktopHost { QuitSignals = signals };
         if (command.ScreenshotPath != null)
         {
             // Paced at 60 frames a second and no frame counted longer, frame N shows the same moment of the
@@ -75,7 +105,7 @@ public static class Program
         }
         Engine.UI.Clipboard.Current = new DesktopClipboardBridge(host.Clipboard);
         host.Runtime.Web = new HttpWebClient();
-        if (!LoadFirstScene(host.Runtime, command.Scene))
+        if (!LoadFirstScene(host.Runtime, command))
         {
             return 2;
         }
@@ -101,46 +131,64 @@ public static class Program
         return 0;
     }
 
-    private static void RunHeadless(CommandLine command)
+    private static void RunHeadless(CommandLine command, QuitSignals signals)
     {
         using var host = new HeadlessHost();
         host.Runtime.Web = new HttpWebClient();
-        if (!LoadFirstScene(host.Runtime, command.Scene))
+        if (!LoadFirstScene(host.Runtime, command))
         {
             return;
         }
-        host.StepFrames(HEADLESS_FRAMES);
+        for (var frame = 0; frame < HEADLESS_FRAMES && !signals.IsRequested; frame++)
+        {
+            host.Step();
+        }
         Log.Info($"[CategoryCards] Ran {Engine.Timing.Time.FrameCount} frames headless; scene '{host.Runtime.Scenes.ActiveScene.Name}'.");
         host.Runtime.Quit();
     }
 
-    private static bool LoadFirstScene(EngineRuntime runtime, string scene)
+    private static void RegisterScenes(EngineRuntime runtime)
     {
         var scenes = runtime.Scenes;
         GameScenes.Register(scenes, runtime.Templates);
         GallerySceneBuilder.Register(scenes);
         ScreensDemoSceneBuilder.Register(scenes);
         BoardDemoSceneBuilder.Register(scenes);
+        EffectsDemoSceneBuilder.Register(scenes);
+    }
+
+    private static bool LoadFirstScene(EngineRuntime runtime, CommandLine command)
+    {
+        var scene = command.Scene;
+        var scenes = runtime.Scenes;
+        RegisterScenes(runtime);
         if (!scenes.IsRegistered(scene))
         {
             Log.Error($"[CategoryCards] There is no scene named '{scene}'.");
             return false;
         }
         scenes.LoadScene(scene);
+        if (command.Terminal)
+        {
+            // A developer tool, never in the game's container: it only runs the commands registered on it.
+            TerminalTemplate.Register(runtime.Templates);
+            _ = new TerminalSystem(new LogTerminalEventHandler());
+        }
         return true;
     }
 
     /// <summary>The parsed arguments.</summary>
-    private sealed record CommandLine(string Scene, string? ScreenshotPath, int Frames)
+    private sealed record CommandLine(string Scene, string? ScreenshotPath, int Frames, bool Terminal)
     {
         public static bool TryParse(string[] args, out CommandLine command, out string error)
         {
-            command = new CommandLine(FIRST_SCENE, null, DEFAULT_SCREENSHOT_FRAMES);
+            command = new CommandLine(FIRST_SCENE, null, DEFAULT_SCREENSHOT_FRAMES, false);
             error = string.Empty;
             var scene = FIRST_SCENE;
             string? path = null;
             var frames = DEFAULT_SCREENSHOT_FRAMES;
             var framesGiven = false;
+            var terminal = false;
             for (var i = 0; i < args.Length; i++)
             {
                 switch (args[i])
@@ -150,6 +198,9 @@ public static class Program
                         break;
                     case "--gallery":
                         scene = GallerySceneBuilder.SCENE_NAME;
+                        break;
+                    case "--terminal":
+                        terminal = true;
                         break;
                     case "--screenshot" when i + 1 < args.Length && args[i + 1].Length > 0:
                         path = Path.GetFullPath(args[++i]);
@@ -172,7 +223,7 @@ public static class Program
                 error = "--frames goes with --screenshot.";
                 return false;
             }
-            command = new CommandLine(scene, path, frames);
+            command = new CommandLine(scene, path, frames, terminal);
             return true;
         }
     }

@@ -35,6 +35,9 @@ public sealed class DesktopHost : FrameHost
     private string? _pendingScreenshot;
     private bool _disposed;
 
+    /// <summary>Signals that ask to quit; the frame loop takes them as the window's close button.</summary>
+    public QuitSignals? QuitSignals { get; set; }
+
     public DesktopHost(int width = DEFAULT_WIDTH, int height = DEFAULT_HEIGHT, string title = DEFAULT_TITLE) : base(new RealClock())
     {
         try
@@ -137,7 +140,7 @@ public sealed class DesktopHost : FrameHost
 
     private bool Step()
     {
-        if (Raylib.WindowShouldClose())
+        if (Raylib.WindowShouldClose() || QuitSignals?.IsRequested == true)
         {
             Runtime.Quit();
         }

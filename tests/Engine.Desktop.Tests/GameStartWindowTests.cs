@@ -30,8 +30,11 @@ public sealed class GameStartWindowTests(ITestOutputHelper output)
         }
 
         using var dealt = new Screenshot(dealtPath);
-        var table = dealt.Pixel(30, 30);
+        // Below the first column, left of the drawn pile: the HUD's bar covers the top edge.
+        var table = dealt.Pixel(30, 740);
         Assert.True(table.G > table.R && table.G < 160, $"the table is not green: {table}");
+        var bar = dealt.Pixel(300, 6);
+        Assert.True(bar.R > bar.G && bar.G > bar.B, $"the HUD's wooden bar is not at the top: {bar}");
         var cards = dealt.Brightness(30, 290, 110, 330);
         Assert.True(cards > 120, $"the first column's cards have brightness {cards:F0}");
     }

@@ -11,7 +11,9 @@ public static class Program
         ["storage"] = StorageBenchmark.Run,
         ["canvas"] = CanvasBenchmark.Run,
         ["startup"] = StartupBenchmark.Run,
+        ["damage"] = SaveDamageStress.Run,
         ["time"] = TimeBenchmark.Run,
+        ["timers"] = TimerBenchmark.Run,
     };
 
     public static int Main(string[] args)

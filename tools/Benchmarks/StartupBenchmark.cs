@@ -104,7 +104,7 @@ public static class StartupBenchmark
             name, figures.Done, figures.DoneFrames, figures.Started, figures.StartedFrames));
 
     /// <summary>The repository's assets folder, found upward from the benchmark's own folder.</summary>
-    private static string FindShippedAssets()
+    internal static string FindShippedAssets()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
         {
@@ -118,7 +118,7 @@ public static class StartupBenchmark
     }
 
     /// <summary>The shipped assets (art, sound and fonts linked) plus a one-level fixture until the game ships its levels.</summary>
-    private static void PrepareAssets(string shipped, string target)
+    internal static void PrepareAssets(string shipped, string target)
     {
         Directory.CreateDirectory(target);
         foreach (var folder in Directory.GetDirectories(shipped))

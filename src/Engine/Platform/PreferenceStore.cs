@@ -184,18 +184,15 @@ public sealed class PreferenceStore
 
     private void Read()
     {
-        byte[] bytes;
-        try
+        // Only a regular file of a bounded size is opened: a pipe or a device in its place would hang the start.
+        var state = RegularFile.TryRead(FilePath, out var bytes, out var reason);
+        if (state == EFileReadState.Missing)
         {
-            if (!File.Exists(FilePath))
-            {
-                return;
-            }
-            bytes = File.ReadAllBytes(FilePath);
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (state != EFileReadState.Read)
         {
-            Log.Warning($"[Preferences] Could not read {FilePath}: {e.Message}; starting empty.");
+            MoveAside(reason);
             return;
         }
 
@@ -257,7 +254,18 @@ public sealed class PreferenceStore
         var aside = FilePath + DAMAGED_SUFFIX;
         try
         {
-            File.Move(FilePath, aside, overwrite: true);
+            if (Directory.Exists(FilePath) && new DirectoryInfo(FilePath).LinkTarget == null)
+            {
+                if (Directory.Exists(aside))
+                {
+                    Directory.Delete(aside, recursive: true);
+                }
+                Directory.Move(FilePath, aside);
+            }
+            else
+            {
+                File.Move(FilePath, aside, overwrite: true);
+            }
             Log.Warning($"[Preferences] The preferences file was damaged ({reason}); it was moved to {aside} and preferences start empty.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

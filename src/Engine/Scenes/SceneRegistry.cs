@@ -52,6 +52,22 @@ public sealed class SceneRegistry
 
     public bool IsRegistered(string name) => _byName.ContainsKey(name);
 
+    /// <summary>The registered names, in build-index order.</summary>
+    public IReadOnlyList<string> Names
+    {
+        get
+        {
+            var indices = new List<int>(_byIndex.Keys);
+            indices.Sort();
+            var names = new List<string>(indices.Count);
+            foreach (var index in indices)
+            {
+                names.Add(_byIndex[index].Name);
+            }
+            return names;
+        }
+    }
+
     public string? NameOfBuildIndex(int buildIndex) => _byIndex.TryGetValue(buildIndex, out var definition) ? definition.Name : null;
 
     public bool SetActiveScene(Scene scene)

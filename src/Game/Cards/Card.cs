@@ -34,6 +34,7 @@ public abstract partial class Card : Behaviour, IPointerClickHandler, IInitializ
 
     private IGameService? _gameService;
     private IEvent? _event;
+    private IParticleService? _particleService;
 
     public IServiceProvider? ServiceProvider { get; private set; }
 
@@ -85,6 +86,10 @@ public abstract partial class Card : Behaviour, IPointerClickHandler, IInitializ
     protected IGameService GameService =>
         _gameService ??= MainManager.ServiceProvider?.GetService<IGameService>()
             ?? throw new InvalidOperationException($"Card '{Name}' finds no game service: the application's provider is not set.");
+
+    /// <summary>The effects service of the card's provider, or of the application's when the card was not given one.</summary>
+    protected IParticleService? ParticleService =>
+        _particleService ??= (ServiceProvider ?? MainManager.ServiceProvider)?.GetService<IParticleService>();
 
     internal void Wire(CanvasGroup canvasGroup, CardState? cardState, CardView cardView, Image frontCardImage)
     {
@@ -194,9 +199,13 @@ public abstract partial class Card : Behaviour, IPointerClickHandler, IInitializ
     /// <summary>Makes the card a child of the slot; the slots call it from their own SetParentToSlot.</summary>
     public abstract void SetParentToSlot(Slot slot);
 
-    /// <summary>The emoji effect of a card in a column; no effect plays until the particle service exists.</summary>
+    /// <summary>The emoji effect of a card in a column, on the effects layer over the board.</summary>
     public virtual void PlayEmojiParticle()
     {
+        if (CurrentSlot is NormalCardSlot)
+        {
+            ParticleService?.CreateEmojiParticle(_cardView?.EmojiTransform, _canvas?.Transform);
+        }
     }
 
     /// <summary>Face up, active and taking hits.</summary>

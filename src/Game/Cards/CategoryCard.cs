@@ -100,12 +100,13 @@ public sealed class CategoryCard : Card
     }
 
     /// <summary>
-    /// The completion effects. True hides the counter panel and, after 0.5 s, grows the leader to 1.1 and shrinks it
+    /// The completion effects, the category-complete burst first (for either value). True hides the counter panel and, after 0.5 s, grows the leader to 1.1 and shrinks it
     /// to nothing, then runs <paramref name="onComplete"/> (1.05 s in all). False shows the panel again and stops
     /// every tween of the leader, so a pending completion never calls back.
     /// </summary>
     public void ActiveCompleteAnimation(bool value, Action? onComplete)
     {
+        ParticleService?.PlayCompleteCategoryParticle(Transform);
         _categoryPanel?.SetActive(!value);
         Tween.Kill(Transform);
         if (!value)
@@ -122,10 +123,8 @@ public sealed class CategoryCard : Card
         }
     }
 
-    /// <summary>The small effect of cards joining the pile without completing the category; none until the particle service exists.</summary>
-    public void OnCompleteItem()
-    {
-    }
+    /// <summary>The small effect of cards joining the pile without completing the category.</summary>
+    public void OnCompleteItem() => ParticleService?.PlayCompleteParticle(Transform);
 
     /// <summary>A joker; or a card of the category while this leader lies on a category slot.</summary>
     public override bool CanReceive(Card? card)

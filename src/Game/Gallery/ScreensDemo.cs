@@ -8,10 +8,11 @@ using Tovrik.UIDomain.Data;
 namespace Game.Gallery;
 
 /// <summary>
-/// Drives the screens demo: builds a screen stack over the demo's configuration, opens the plain screen, the dimmed
-/// popup over it and a Persian toast, and leaves them standing. It is its own event handler, which lets the toast stay.
+/// Drives the screens demo: builds a screen stack over the demo's configuration, opens its screens in order (the
+/// plain screen and the dimmed popup over it unless told otherwise) and a Persian toast, and leaves them standing.
+/// Its event handler ignores the stack's reports, which lets the toast stay. Screens that take services find them in <see cref="Services"/>.
 /// </summary>
-public sealed class ScreensDemo : Behaviour, IUIEventHandler, IUIResources
+public sealed class ScreensDemo : Behaviour
 {
     public const string TOAST_TEXT = "۳ حرکت دیگر مانده است";
     public const float TOAST_SECONDS = 600f;
@@ -20,52 +21,34 @@ public sealed class ScreensDemo : Behaviour, IUIEventHandler, IUIResources
 
     public UIMainConfig? Config { get; set; }
 
+    /// <summary>The screens opened at the start, in order.</summary>
+    public List<string> OpenOnStart { get; } = [ScreensDemoSceneBuilder.SCREEN, ScreensDemoSceneBuilder.POPUP];
+
+    public string ToastText { get; set; } = TOAST_TEXT;
+
+    /// <summary>The services the demo's screens take; none by default.</summary>
+    public IServiceProvider? Services { get; set; }
+
     protected override void OnStarted()
     {
-        Stack = new NewUISystem(this, this, null, new NoServices());
+        var services = Services ?? new NoServices();
+        var handler = new DemoUIHandler(() => Config);
+        Stack = new NewUISystem(handler, handler, null, services);
+        if (Services != null)
+        {
+            BaseScreenItem.Initialization(Stack, Services, Stack);
+        }
         StartRoutine(OpenScreens());
     }
 
     private IEnumerator OpenScreens()
     {
         yield return new WaitUntil(() => Stack!.IsLoaded);
-        Stack!.ShowScreen(ScreensDemoSceneBuilder.SCREEN, ECanvasType.ScreenCanvas, EPreviousScreenAct.None, null);
-        Stack.ShowScreen(ScreensDemoSceneBuilder.POPUP, ECanvasType.ScreenCanvas, EPreviousScreenAct.None, null);
-        Stack.ShowToast(TOAST_TEXT, EToastPlace.Down, TOAST_SECONDS);
-    }
-
-    public void LoadResourceAsync(string assetName, Action<UIMainConfig?> onLoadDone, Action<Exception> onLoadFailed) => onLoadDone(Config);
-
-    public void OnToastRises(float showTimeLength, IToastItem toast)
-    {
-    }
-
-    public void OnCloseLastScreen()
-    {
-    }
-
-    public void OnShowScreen(IScreenItem screen)
-    {
-    }
-
-    public void OnCloseScreen(IScreenItem screen)
-    {
-    }
-
-    public void OnOpenScreen(IScreenItem screen)
-    {
-    }
-
-    public void OnHideScreen(IScreenItem screen)
-    {
-    }
-
-    public void OnScreenForceClose(IScreenItem screen)
-    {
-    }
-
-    public void OnCanvasCameraChange(SceneObject? camera)
-    {
+        foreach (var screen in OpenOnStart)
+        {
+            Stack!.ShowScreen(screen, ECanvasType.ScreenCanvas, EPreviousScreenAct.None, null);
+        }
+        Stack!.ShowToast(ToastText, EToastPlace.Down, TOAST_SECONDS);
     }
 
     private sealed class NoServices : IServiceProvider

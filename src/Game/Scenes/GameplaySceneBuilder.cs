@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Text;
 using Engine.UI;
+using Game.Templates;
 using Managements.Core;
 using Managements.Gameplay;
 using Services.Core;
@@ -14,9 +15,11 @@ using Templates.Slots;
 namespace Game.Scenes;
 
 /// <summary>
-/// The gameplay scene, loaded on top of the boot scene: a level root named as the scene whose one set-up item is
-/// the game manager, and the card table on a 1080 x 1920 canvas: category slots above the columns, the stock with
-/// its draw button and counter, the drawn pile, the done slot out of sight, the deal origin and the picker on top.
+/// The gameplay scene, loaded on top of the boot scene: a level root named as the scene whose set-up items are the
+/// board (with the game manager), the move conversion, the HUD and the combo meter, and the card table on a
+/// 1080 x 1920 canvas: category slots above the columns, the stock with its draw button and counter, the drawn
+/// pile, the done slot out of sight, the deal origin, the effects layer and the picker on top. The HUD, the
+/// conversion and the meter have canvases of their own over the board.
 /// </summary>
 public static class GameplaySceneBuilder
 {
@@ -30,6 +33,7 @@ public static class GameplaySceneBuilder
     public const string BACK_ICON_SPRITE = "Icons/reshuffle";
     private const float BACK_ICON_SIZE = 150f;
     public const string COUNTER_OBJECT = "DeckCardNumber";
+    public const string EFFECTS_LAYER_OBJECT = "EffectsLayer";
 
     private static readonly Color Background = Color.FromBytes(0x2F, 0x6E, 0x4F);
 
@@ -72,15 +76,20 @@ public static class GameplaySceneBuilder
         counter.VerticalAlignment = ETextVerticalAlignment.Middle;
         counter.HitTestTarget = false;
         var deckGroup = slots.Deck.SceneObject.AddComponent<CanvasGroup>();
+        // Over the cards and under the picker: the emoji effects spawned at the top level go here.
+        var effectsLayer = LayoutRect.CreateFill(EFFECTS_LAYER_OBJECT, board).SceneObject;
+        effectsLayer.Tag = ParticleService.EFFECTS_LAYER_TAG;
         var picker = CardPickerTemplate.Build(board, canvas);
 
         slots.CardManager.WireScene(canvas, cards, picker, dealOrigin, drawButton, backButton, stockArea, counter, deckGroup);
         var gameManager = board.AddComponent<GameManager>();
         gameManager.CardManager = slots.CardManager;
         startup.InitItems.Add(board);
-        var movesCounter = MovesCounterTemplate.Build(root);
+        var hud = GameHudTemplate.Build(root);
+        var movesCounter = MovesCounterTemplate.Build(root, hud);
         gameManager.MovesCounter = movesCounter;
         startup.InitItems.Add(movesCounter.SceneObject);
+        startup.InitItems.Add(hud.SceneObject);
         startup.InitItems.Add(ComboMeterTemplate.Build(root).SceneObject);
         root.SetActive(true);
     }

@@ -1,3 +1,5 @@
+using System.Globalization;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Scenes;
 using Game.Templates;
@@ -5,14 +7,15 @@ using Managements.Core;
 using Screens.Splash;
 using Services.Core;
 using Tovrik.Audio;
+using UI;
 
 namespace Game.Scenes;
 
 /// <summary>
 /// The boot scene, loaded at launch and again at every restart: the audio manager (kept across loads, so made
-/// only at launch), the splash and the hidden start error, and last the start-up object, whose start step runs as
-/// soon as it wakes. The camera, the tutorial overlay, voice-over, rate-us, particles and promotions join the
-/// start-up object as their subsystems land.
+/// only at launch), the splash and the hidden start error, and last the start-up object with the camera holder and
+/// the voice-over player, whose start step runs as soon as it wakes and hands the particle templates on. The
+/// tutorial overlay, rate-us and promotions join the start-up object as their subsystems land.
 /// </summary>
 public static class SplashSceneBuilder
 {
@@ -20,6 +23,8 @@ public static class SplashSceneBuilder
     public const int BUILD_INDEX = LevelService.SPLASH_BUILD_INDEX;
     public const string STARTUP_OBJECT = "Startup";
     public const string AUDIO_OBJECT = "AudioManager";
+    public const string VOICE_OVER_OBJECT = "VoiceOverManager";
+    public const int VOICE_CLIPS_PER_LIST = 3;
 
     public static void Build(Scene scene)
     {
@@ -35,7 +40,31 @@ public static class SplashSceneBuilder
         holder.AddComponent<UIManager>();
         var startup = holder.AddComponent<Startup>();
         startup.Splash = splash;
+        startup.CameraManager = CameraHolderTemplate.Build(holder);
+        startup.VoiceOverManager = BuildVoiceOver(holder);
+        startup.SetParticleTemplates(EffectTemplates.EMOJI_PARTICLE, EffectTemplates.COMPLETE_PARTICLE, EffectTemplates.COMPLETE_CATEGORY_PARTICLE);
         holder.SetActive(true);
+    }
+
+    /// <summary>The voice-over lists take the committed clips "VoiceOver_Match_N" and "VoiceOver_Complete_N".</summary>
+    private static VoiceOverManager BuildVoiceOver(SceneObject holder)
+    {
+        var voice = new SceneObject(VOICE_OVER_OBJECT, holder).AddComponent<VoiceOverManager>();
+        for (var i = 1; i <= VOICE_CLIPS_PER_LIST; i++)
+        {
+            AddClip(voice.MatchCategory, "VoiceOver_Match_" + i.ToString(CultureInfo.InvariantCulture));
+            AddClip(voice.CompleteDeckCategory, "VoiceOver_Complete_" + i.ToString(CultureInfo.InvariantCulture));
+        }
+        return voice;
+    }
+
+    private static void AddClip(VoiceOverCategory category, string name)
+    {
+        var clip = AudioClip.Load(name);
+        if (clip != null)
+        {
+            category.Clips.Add(clip);
+        }
     }
 
     private static void BuildAudioManager()

@@ -2,7 +2,10 @@ using Engine.Scenes;
 
 namespace Game.Templates;
 
-/// <summary>Registers the templates "UIMainConfig" names for the screen stack: the two canvases and the two panels.</summary>
+/// <summary>
+/// Registers the templates "UIMainConfig" names for the screen stack: the two canvases, the two panels, the toast
+/// and the popups and screens, with the effects they spawn.
+/// </summary>
 public static class ScreenTemplates
 {
     public static void Register(TemplateRegistry templates)
@@ -12,5 +15,10 @@ public static class ScreenTemplates
         templates.Register(ScreenCanvasTemplate.NAME, ScreenCanvasTemplate.Build);
         templates.Register(ScreensBlackPanelTemplate.NAME, ScreensBlackPanelTemplate.Build);
         templates.Register(ScreenLockPanelTemplate.NAME, ScreenLockPanelTemplate.Build);
+        templates.Register(NotificationPopupTemplate.NAME, NotificationPopupTemplate.Build);
+        templates.Register(JokerTutorialPopUpTemplate.NAME, JokerTutorialPopUpTemplate.Build);
+        StandInScreenTemplate.Register(templates);
+        HudScreenTemplate.Register(templates);
+        EffectTemplates.Register(templates);
     }
 }

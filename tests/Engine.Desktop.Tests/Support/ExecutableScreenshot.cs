@@ -78,7 +78,7 @@ public sealed class ExecutableScreenshot : IDisposable
     }
 
     /// <summary>The executable built beside this test project, in the same configuration.</summary>
-    private static string Executable()
+    internal static string Executable()
     {
         var configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent?.Name ?? "Debug";
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)

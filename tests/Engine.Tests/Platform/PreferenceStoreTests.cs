@@ -97,6 +97,40 @@ public class PreferenceStoreTests
         Assert.Equal(contents, File.ReadAllText(temp.File(PreferenceStore.FILE_NAME + ".bad")));
     }
 
+    [Theory]
+    [InlineData("a folder")]
+    [InlineData("a pipe")]
+    [InlineData("a link to /dev/zero")]
+    public void SomethingInPlaceOfTheFileIsMovedAsideWithoutHangingAndSavesWorkAgain(string name)
+    {
+        using var temp = new TempFolder();
+        var path = temp.File(PreferenceStore.FILE_NAME);
+        switch (name)
+        {
+            case "a folder":
+                Directory.CreateDirectory(path);
+                break;
+            case "a pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
+                {
+                    mkfifo.WaitForExit();
+                }
+                break;
+            default:
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+        }
+        using var log = new LogRecorder();
+
+        var store = new PreferenceStore(temp.Path);
+        store.SetInt("coins", 3);
+        store.Save();
+
+        Assert.True(log.Has(ELogLevel.Warning, "[Preferences]"), name);
+        Assert.Equal(3, new PreferenceStore(temp.Path).GetInt("coins"));
+        Assert.Equal([PreferenceStore.FILE_NAME, PreferenceStore.FILE_NAME + ".bad"], temp.Entries().Order(StringComparer.Ordinal));
+    }
+
     [Fact]
     public void DeleteAllEmptiesTheFileOnSave()
     {

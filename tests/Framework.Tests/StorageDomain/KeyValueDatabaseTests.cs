@@ -27,7 +27,7 @@ public sealed class KeyValueDatabaseTests : IDisposable
         var storage = await Storages.OpenAsync(_folder);
 
         Assert.Equal(_folder.StorageDataPath + "/0_Storage/", storage.StorageRoot);
-        Assert.Equal(0, new FileInfo(DatabasePath).Length);
+        Assert.False(File.Exists(DatabasePath));
         Assert.False(storage.GetValue("InitialSetup", false));
         storage.SetValue("InitialSetup", true);
         storage.ForceSave();
@@ -92,7 +92,7 @@ public sealed class KeyValueDatabaseTests : IDisposable
         Assert.True(Record.Exception(() => storage.GetValue(key, value)) is ArgumentException, name);
         storage.ForceSave();
 
-        Assert.Equal(0, new FileInfo(DatabasePath).Length);
+        Assert.False(File.Exists(DatabasePath));
     }
 
     [Fact]
@@ -153,7 +153,7 @@ public sealed class KeyValueDatabaseTests : IDisposable
 
         Assert.Equal(2, storage.GetValue("Coins", 0));
         Assert.Collection(
-            _log.Warnings,
+            _log.Warnings.Where(warning => warning.Contains(" line ", StringComparison.Ordinal)),
             warning => Assert.Contains("DatabaseFile.bin line 5:", warning, StringComparison.Ordinal),
             warning => Assert.Contains("DatabaseFile.bin line 7:", warning, StringComparison.Ordinal));
     }
@@ -166,7 +166,7 @@ public sealed class KeyValueDatabaseTests : IDisposable
         var storage = await Storages.OpenAsync(_folder);
 
         Assert.Equal(5, storage.GetValue("Coins", 5));
-        Assert.Contains(_log.Warnings, warning => warning.Contains("DatabaseFile.bin could not be read", StringComparison.Ordinal));
+        Assert.Contains(_log.Warnings, warning => warning.Contains("DatabaseFile.bin was not accepted (a folder stands in its place)", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -183,8 +183,8 @@ public sealed class KeyValueDatabaseTests : IDisposable
         Directory.Delete(DatabasePath);
         storage.StorageUpdate(16f);
 
-        Assert.Equal(2, _errors.Count);
-        Assert.All(_errors, error => Assert.Contains("IOException", error, StringComparison.Ordinal));
+        // Reported when the file starts failing, not on every retry.
+        Assert.Contains("IOException", Assert.Single(_errors), StringComparison.Ordinal);
         Assert.Equal(TEN_LINES, File.ReadAllText(DatabasePath));
         Assert.Empty(Directory.GetFiles(_folder.SaveFolder, "*.tmp"));
     }

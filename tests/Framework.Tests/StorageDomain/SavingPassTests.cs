@@ -73,7 +73,8 @@ public sealed class SavingPassTests : IDisposable
         storage.StorageUpdate(16f);
 
         Assert.Equal(["Beta.bin", "Alpha.bin"], _files.Writes);
-        Assert.Equal(2, _errors.Count);
+        // The retries of a file that keeps failing are not reported again.
+        Assert.Single(_errors);
         Assert.All(_errors, error => Assert.StartsWith("System.IO.IOException: The disk refused Alpha.bin.", error, StringComparison.Ordinal));
         Assert.All(_errors, error => Assert.Contains(" at ", error, StringComparison.Ordinal));
         Assert.False(loaded["Alpha"].IsChanged);

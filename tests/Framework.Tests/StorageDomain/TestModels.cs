@@ -83,3 +83,9 @@ public sealed class SecretModel : TestModel
 
     public override bool IsEncrypt => true;
 }
+
+/// <summary>Refers to the other models, so a forced save writes it last.</summary>
+public sealed class BoardModel : TestModel, ISavedLastStorageItem
+{
+    public override string ModelName => "Board.bin";
+}

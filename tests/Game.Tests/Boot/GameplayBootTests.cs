@@ -6,6 +6,7 @@ using Engine.Input;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.UI;
+using Game.Templates;
 using Game.Tests.Boot.Support;
 using Game.Tests.Support;
 using Managements.Core;
@@ -101,6 +102,45 @@ public sealed class GameplayBootTests : IDisposable
         _stage.Get<IEvent>()!.ListenToEvent(EEventType.OnGameWin, () => won++);
         _stage.Host.StepSeconds(BootStage.SPLASH_AND_DEAL_SECONDS);
         var budget = Game.PlayerMoves;
+
+        PlayLevel1Line(_ => Assert.Equal(0, won));
+        // The last leader's completion animation outlasts the step.
+        _stage.Host.StepSeconds(1);
+
+        Assert.Equal(1, won);
+        Assert.True(Game.PlayerMoves >= 0, "over budget: " + (budget - Game.PlayerMoves));
+        Assert.All(Board.SlotManager!.ActiveCategorySlots, slot => Assert.True(slot.IsSlotEmpty));
+    }
+
+    [Fact]
+    public void A_completed_category_bursts_at_its_leader_and_every_effect_goes_back_to_the_pool()
+    {
+        _stage.BootToGameplay();
+        _stage.Host.StepSeconds(BootStage.SPLASH_AND_DEAL_SECONDS);
+        var particles = Assert.IsType<ParticleService>(_stage.Get<IParticleService>());
+        var bursts = new List<string>();
+        _stage.Get<IEvent>()!.ListenToEvent(EEventType.OnCategoryComplete, () =>
+        {
+            var leader = Board.GeneratedCards.Find(card => card is CategoryCard { IsComplete: true } done && done.Transform.LocalScale.X > 0.99f
+                && done.SceneObject.ChildCount > 0 && done.SceneObject.GetChild(0).Name == EffectTemplates.COMPLETE_CATEGORY_PARTICLE);
+            bursts.Add(leader?.Category ?? "none");
+        });
+        var live = 0;
+
+        PlayLevel1Line(_ => live = Math.Max(live, particles.Pool.LiveCount));
+        _stage.Host.StepSeconds(3);
+
+        Assert.Equal(4, bursts.Count);
+        Assert.DoesNotContain("none", bursts);
+        Assert.True(live > 0, "no effect was out of the pool");
+        Assert.Equal(0, particles.Pool.LiveCount);
+        Assert.True(particles.Pool.IdleCount(EffectTemplates.COMPLETE_CATEGORY_PARTICLE) > 0);
+        Assert.True(particles.Pool.IdleCount(EffectTemplates.COMPLETE_PARTICLE) > 0);
+    }
+
+    /// <summary>The winning line of level 1, by the pointer, one second a step; the action runs before each step with its index.</summary>
+    private void PlayLevel1Line(Action<int> beforeStep)
+    {
         var slots = Board.SlotManager!.CategoryCardSlots;
         var fruits = CardManager.CATEGORY_CARD_PREFIX + "میوه‌ها";
         var animals = CardManager.CATEGORY_CARD_PREFIX + "حیوانات";
@@ -115,9 +155,10 @@ public sealed class GameplayBootTests : IDisposable
             (null, "draw"), (fruits, slots[0]), ("Card_2", fruits), ("Card_12", colours), ("Card_1", fruits),
             ("Card_4", fruits), ("Card_3", fruits), ("Card_5", fruits), (null, "draw"), ("Card_15", vehicles),
         ];
-        foreach (var (card, target) in line)
+        for (var step = 0; step < line.Length; step++)
         {
-            Assert.Equal(0, won);
+            beforeStep(step);
+            var (card, target) = line[step];
             if (card == null)
             {
                 var button = LayoutRect.Ensure(Board.DrawCardButton!.SceneObject);
@@ -130,12 +171,6 @@ public sealed class GameplayBootTests : IDisposable
             }
             _stage.Host.StepSeconds(1);
         }
-        // The last leader's completion animation outlasts the step.
-        _stage.Host.StepSeconds(1);
-
-        Assert.Equal(1, won);
-        Assert.True(Game.PlayerMoves >= 0, "over budget: " + (budget - Game.PlayerMoves));
-        Assert.All(Board.SlotManager.ActiveCategorySlots, slot => Assert.True(slot.IsSlotEmpty));
     }
 
     [Theory]

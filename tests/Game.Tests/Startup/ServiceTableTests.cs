@@ -25,7 +25,7 @@ public sealed class ServiceTableTests : IDisposable
         "IRefillService", "IHintService", "IParticleService", "IApiClient", "IComboService",
     ];
 
-    private static readonly int[] LATER_ROWS = [1, 11, 21, 46, 47, 48];
+    private static readonly int[] LATER_ROWS = [11, 21, 46, 48];
 
     private readonly BootStage _stage = new();
     private readonly List<string> _journal = [];
@@ -55,7 +55,8 @@ public sealed class ServiceTableTests : IDisposable
         Assert.Same(_stage.Startup.MainManager, _stage.Get<MainManager>());
         Assert.Null(_stage.Get<ITutorialService>());
         Assert.IsType<GameService>(_stage.Get<IGameService>());
-        Assert.Null(_stage.Get<IParticleService>());
+        Assert.IsType<ParticleService>(_stage.Get<IParticleService>());
+        Assert.Same(_stage.Startup.CameraManager, _stage.Get<UI.CameraManager>());
     }
 
     [Fact]

@@ -38,6 +38,29 @@ public sealed class StartFailureTests : IDisposable
         Assert.True(_stage.Host.Runtime.QuitRequested);
     }
 
+    [Fact]
+    public void Where_no_log_file_can_be_written_the_error_panel_names_the_data_folder()
+    {
+        var taken = Path.Combine(_stage.Folders.DataPath, "taken");
+        File.WriteAllText(taken, "a file where the log's folder should be");
+        Log.SetFile(Path.Combine(taken, "log.txt"));
+        try
+        {
+            _stage.StandIns[49] = services => services.AddSingleton<ThrowingConstructor>();
+
+            Assert.False(_stage.Boot());
+
+            Assert.Equal(
+                "بازی نتوانست شروع شود. پوشهٔ داده‌های بازی نوشتنی نیست (دیسک پر است یا اجازهٔ نوشتن نیست):",
+                StartErrorPanel.Current!.MessageText!.Text);
+            Assert.StartsWith(_stage.Folders.DataPath + "\n\n", StartErrorPanel.Current.DetailsText!.Text, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Log.SetFile(null);
+        }
+    }
+
     public sealed class ThrowingConstructor
     {
         public ThrowingConstructor() => throw new InvalidOperationException(FAULT);

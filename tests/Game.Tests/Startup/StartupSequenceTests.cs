@@ -41,9 +41,8 @@ public sealed class StartupSequenceTests : IDisposable
         Assert.Equal(
         [
             "startup event vsync0 background-",
-            "particles ,,",
+            "particles EmojiParticle,CompleteParticle,CompleteCategoryParticle",
             "warning: no tutorial overlay",
-            "warning: no voice-over manager",
             "warning: no rate-us handler",
             "currency Coin 0", "currency Heart 5", "currency Joker 5", "currency Hint 5", "currency Undo 5",
             "info: Initialize Currency",

@@ -24,6 +24,9 @@ public sealed class Canvas : Behaviour
 
     public ECanvasRenderMode RenderMode => ECanvasRenderMode.ScreenSpaceOverlay;
 
+    /// <summary>The camera the canvas is said to render through; kept only, as the canvas draws in screen space.</summary>
+    public Cameras.Camera? WorldCamera { get; set; }
+
     public int SortingOrder
     {
         get => _sortingOrder;

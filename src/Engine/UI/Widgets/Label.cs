@@ -37,6 +37,7 @@ public class Label : Graphic, ILayoutElement
     [SerializeField] private bool _richText = true;
     [SerializeField] private float _lineSpacing = 1f;
     [SerializeField] private ETextDirection _direction = ETextDirection.RightToLeft;
+    [SerializeField] private bool _easternDigits;
 
     private readonly TextCacheEntry _entry = new();
     private Texture? _texture;
@@ -46,6 +47,7 @@ public class Label : Graphic, ILayoutElement
     private bool _hasSizeTags;
     private string? _scaledText;
     private float _scaledTextScale;
+    private string? _digitText;
 
     // Measurements for the layout groups, kept until the text, the style, the scale or the width changes.
     private int _contentVersion;
@@ -139,6 +141,17 @@ public class Label : Graphic, ILayoutElement
 
     /// <summary>The paragraph's base direction; right to left by default, for Persian.</summary>
     public ETextDirection Direction { get => _direction; set => Set(ref _direction, value); }
+
+    /// <summary>Shows the ASCII digits of the text (outside rich-text tags) as Arabic-Indic digits; <see cref="Text"/> keeps them.</summary>
+    public bool EasternDigits
+    {
+        get => _easternDigits;
+        set
+        {
+            _digitText = null;
+            Set(ref _easternDigits, value);
+        }
+    }
 
     /// <summary>How many times the text has been rasterized; grows only when the text, the style or the pixel size changed.</summary>
     public int RasterVersion => _entry.Version;
@@ -357,16 +370,27 @@ public class Label : Graphic, ILayoutElement
     /// <summary>The text with its size tags in screen pixels; built once per text and scale.</summary>
     private string RasterText(float scale)
     {
+        var text = DisplayText();
         if (!_hasSizeTags || scale == 1f)
         {
-            return _text;
+            return text;
         }
         if (_scaledText == null || _scaledTextScale != scale)
         {
-            _scaledText = LabelMarkup.ScaleSizeTags(_text, scale);
+            _scaledText = LabelMarkup.ScaleSizeTags(text, scale);
             _scaledTextScale = scale;
         }
         return _scaledText;
+    }
+
+    /// <summary>The text as drawn: with its digits turned once per text when <see cref="EasternDigits"/> is on.</summary>
+    private string DisplayText()
+    {
+        if (!_easternDigits)
+        {
+            return _text;
+        }
+        return _digitText ??= LabelMarkup.EasternDigits(_text, _richText);
     }
 
     protected internal override void OnCloned(Component original)
@@ -381,6 +405,7 @@ public class Label : Graphic, ILayoutElement
         _hasColorTags = _richText && _text.Contains("<color=", StringComparison.Ordinal);
         _hasSizeTags = _richText && _text.Contains("<size=", StringComparison.Ordinal);
         _scaledText = null;
+        _digitText = null;
     }
 
     private void Set<T>(ref T field, T value)

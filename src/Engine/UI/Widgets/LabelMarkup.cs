@@ -41,4 +41,30 @@ internal static class LabelMarkup
         builder.Append(text, index, text.Length - index);
         return builder.ToString();
     }
+
+    /// <summary>The text with its ASCII digits as Arabic-Indic digits (U+0660 to U+0669), leaving tags as they are when <paramref name="richText"/>.</summary>
+    public static string EasternDigits(string text, bool richText)
+    {
+        if (text.AsSpan().IndexOfAnyInRange('0', '9') < 0)
+        {
+            return text;
+        }
+        return string.Create(text.Length, (text, richText), static (span, state) =>
+        {
+            var inTag = false;
+            for (var i = 0; i < span.Length; i++)
+            {
+                var c = state.text[i];
+                if (state.richText && c == '<')
+                {
+                    inTag = true;
+                }
+                else if (inTag && c == '>')
+                {
+                    inTag = false;
+                }
+                span[i] = !inTag && c is >= '0' and <= '9' ? (char)('\u0660' + (c - '0')) : c;
+            }
+        });
+    }
 }

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Engine.Platform;
 using Tovrik.StorageDomain.Abstraction;
+using Tovrik.StorageDomain.Data;
 
 namespace Tovrik.StorageDomain.Core;
 
@@ -10,8 +11,10 @@ namespace Tovrik.StorageDomain.Core;
 /// Reads and writes the file of one data model. The signed file is: the signature length N (int32, 32), the
 /// HMAC-SHA256 of the text's UTF-16 little-endian bytes, the text's length in UTF-16 code units (int32, read and
 /// ignored), the text's UTF-8 byte count (7-bit encoded) and the UTF-8 text; bytes after the text are never read.
-/// Every write goes through <see cref="AtomicFile"/>, so a file is always a whole old or a whole new version.
-/// Stateless and lock-free; it logs nothing.
+/// Every write goes through the disk access, atomic by default (<see cref="AtomicFile"/>), so a file is always a whole old or a whole new version.
+/// Files are read through an <see cref="ISaveFileAccess"/>: a file that stands there but cannot be read as a save
+/// (a folder, a pipe, a device, an unreadable or oversized file) fails the load with a
+/// <see cref="SaveFileDamagedException"/>, a missing one answers not found. Stateless and lock-free; it logs nothing.
 /// </summary>
 public sealed class FileHandler : IPersistDataHandler
 {
@@ -26,20 +29,27 @@ public sealed class FileHandler : IPersistDataHandler
 
     private readonly IStorageSerializationHandler _jsonHandler;
     private readonly ICryptographyHandler _cryptoHandler;
+    private readonly ISaveFileAccess _disk;
 
     public FileHandler(IStorageSerializationHandler jsonHandler, ICryptographyHandler? cryptographyHandler)
+        : this(jsonHandler, cryptographyHandler, DiskSaveFileAccess.Instance)
+    {
+    }
+
+    public FileHandler(IStorageSerializationHandler jsonHandler, ICryptographyHandler? cryptographyHandler, ISaveFileAccess disk)
     {
         _jsonHandler = jsonHandler ?? throw new ArgumentNullException(nameof(jsonHandler));
         _cryptoHandler = cryptographyHandler ?? new OldDefaultCryptographyHandler();
+        _disk = disk ?? throw new ArgumentNullException(nameof(disk));
     }
 
     public string? LoadStringData(string path, byte[] key)
     {
-        if (string.IsNullOrEmpty(path) || !File.Exists(path))
+        if (string.IsNullOrEmpty(path) || ReadFile(path) is not { } file)
         {
             return null;
         }
-        return TryReadVerified(File.ReadAllBytes(path), key, out var text) ? text : null;
+        return TryReadVerified(file, key, out var text) ? text : null;
     }
 
     public Task<string?> LoadStringDataAsync(string path, byte[]? key) =>
@@ -52,7 +62,7 @@ public sealed class FileHandler : IPersistDataHandler
         {
             return false;
         }
-        AtomicFile.WriteAllBytes(path, key != null ? SignedBytes(data, key) : BareStringBytes(data));
+        _disk.Write(path, key != null ? SignedBytes(data, key) : BareStringBytes(data));
         return true;
     }
 
@@ -73,7 +83,7 @@ public sealed class FileHandler : IPersistDataHandler
         }
         // Serialized before anything is written, so a serializer error leaves the old file as it was.
         var text = _jsonHandler.Serialize(data!);
-        AtomicFile.WriteAllBytes(path, SignedBytes(text, key));
+        _disk.Write(path, SignedBytes(text, key));
         return true;
     }
 
@@ -95,11 +105,11 @@ public sealed class FileHandler : IPersistDataHandler
 
     public (bool IsFound, T? Data) LoadData<T>(string path, byte[] key)
     {
-        if (string.IsNullOrEmpty(path) || !File.Exists(path))
+        if (string.IsNullOrEmpty(path) || ReadFile(path) is not { } file)
         {
             return (false, default);
         }
-        if (!TryReadVerified(File.ReadAllBytes(path), key, out var text))
+        if (!TryReadVerified(file, key, out var text))
         {
             return (false, default);
         }
@@ -125,13 +135,13 @@ public sealed class FileHandler : IPersistDataHandler
 
     public async Task<(bool IsFound, T? Data)> LoadEncryptedDataAsync<T>(Encoding encoding, string path, byte[] key, byte[] iv)
     {
-        if (string.IsNullOrEmpty(path) || !File.Exists(path))
+        if (string.IsNullOrEmpty(path) || ReadFile(path) is not { } content)
         {
             return (false, default);
         }
 
         byte[] bytes;
-        await using (var file = File.OpenRead(path))
+        await using (var file = new MemoryStream(content, writable: false))
         {
             bytes = await _cryptoHandler.DecryptDataAsync(file, key, iv);
         }
@@ -162,7 +172,7 @@ public sealed class FileHandler : IPersistDataHandler
         ArgumentException.ThrowIfNullOrEmpty(path);
         using var buffer = new MemoryStream();
         _cryptoHandler.EncryptStream(encoding.GetBytes(data), key, iv, buffer);
-        AtomicFile.WriteAllBytes(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+        _disk.Write(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
         return true;
     }
 
@@ -190,11 +200,11 @@ public sealed class FileHandler : IPersistDataHandler
     public (bool IsFound, object? Data) LoadFile(string path, byte[] key, Type dataType)
     {
         ArgumentNullException.ThrowIfNull(dataType);
-        if (string.IsNullOrEmpty(path) || !File.Exists(path))
+        if (string.IsNullOrEmpty(path) || ReadFile(path) is not { } file)
         {
             return (false, null);
         }
-        if (!TryReadVerified(File.ReadAllBytes(path), key, out var text))
+        if (!TryReadVerified(file, key, out var text))
         {
             return (false, null);
         }
@@ -204,12 +214,12 @@ public sealed class FileHandler : IPersistDataHandler
     /// <summary>The text of a bare string file (7-bit byte count and UTF-8 bytes), or none.</summary>
     public string? LoadDataStringFile(string path)
     {
-        if (string.IsNullOrEmpty(path) || !File.Exists(path))
+        if (string.IsNullOrEmpty(path) || ReadFile(path) is not { } file)
         {
             return null;
         }
         var offset = 0;
-        return TryReadString(File.ReadAllBytes(path), ref offset, out var text) ? text : null;
+        return TryReadString(file, ref offset, out var text) ? text : null;
     }
 
     /// <summary>Writes the plain text file: the text in UTF-8 without byte-order mark and one line feed.</summary>
@@ -220,7 +230,7 @@ public sealed class FileHandler : IPersistDataHandler
         {
             return false;
         }
-        AtomicFile.WriteAllBytes(path, _strictUtf8.GetBytes(data + "\n"));
+        _disk.Write(path, _strictUtf8.GetBytes(data + "\n"));
         return true;
     }
 
@@ -230,6 +240,22 @@ public sealed class FileHandler : IPersistDataHandler
         ArgumentNullException.ThrowIfNull(dataType);
         var text = ReadEncryptedText(encoding, path, key, iv);
         return text == null ? (false, null) : (true, _jsonHandler.Deserialize(text, dataType));
+    }
+
+    /// <summary>The file's bytes, none when it is missing or empty; a file that stands there but cannot be read throws.</summary>
+    private byte[]? ReadFile(string path)
+    {
+        var state = _disk.TryRead(path, out var bytes, out var reason);
+        if (state == EFileReadState.Read)
+        {
+            return bytes;
+        }
+        // An empty file (pipes and devices look empty too) is what a missing one is to the loaders: nothing to verify.
+        if (state is EFileReadState.Missing or EFileReadState.Empty)
+        {
+            return null;
+        }
+        throw SaveFileDamagedException.Of(path, reason);
     }
 
     private static bool IsSameBytes(byte[] stored, byte[] computed) =>
@@ -319,12 +345,12 @@ public sealed class FileHandler : IPersistDataHandler
     private string? ReadEncryptedText(Encoding encoding, string path, byte[] key, byte[] iv)
     {
         ArgumentNullException.ThrowIfNull(encoding);
-        if (string.IsNullOrEmpty(path) || !File.Exists(path))
+        if (string.IsNullOrEmpty(path) || ReadFile(path) is not { } content)
         {
             return null;
         }
         byte[] bytes;
-        using (var file = File.OpenRead(path))
+        using (var file = new MemoryStream(content, writable: false))
         {
             bytes = _cryptoHandler.DecryptData(file, key, iv);
         }

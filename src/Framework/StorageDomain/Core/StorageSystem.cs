@@ -5,6 +5,7 @@ using System.Text.Json;
 using Engine.Platform;
 using Engine.Threading;
 using Tovrik.StorageDomain.Abstraction;
+using Tovrik.StorageDomain.Data;
 using Tovrik.StorageDomain.Extension;
 
 namespace Tovrik.StorageDomain.Core;
@@ -12,15 +13,17 @@ namespace Tovrik.StorageDomain.Core;
 /// <summary>
 /// The one persistence service: the key-value database in "DatabaseFile.bin" and one signed file per data model,
 /// all in the save folder <c>StorageDataPath + "/" + name + "_Storage/"</c>. A damaged database or model file is
-/// logged and never stops a start: the database keeps what it can read, a model file that is not accepted is set
-/// aside as "&lt;name&gt;.rejected" and replaced by a fresh model. Saving errors go to <see cref="LogErrorListener"/>.
+/// logged and never stops a start: the database keeps what it can read and is copied aside, a model file that is not
+/// accepted (damaged, unreadable, a folder or a pipe in its place) is set aside as "&lt;name&gt;.rejected" (see
+/// <see cref="SaveGenerations"/>). Each file that loads cleanly is kept as "&lt;name&gt;.prev", which answers
+/// before a fresh model does. Saving errors go to <see cref="LogErrorListener"/>, once per file until it saves again.
 /// </summary>
-public sealed class StorageSystem : IStorage, IStorageOperation
+public sealed class StorageSystem : IStorage, IStorageOperation, ISaveHealth
 {
     public const string TYPE_INDICATOR_KEY = "@DataType!";
     public const string DATABASE_FILE_NAME = "DatabaseFile.bin";
     public const string DATABASE_DIRECTORY_NAME = "{0}_Storage";
-    public const string REJECTED_SUFFIX = ".rejected";
+    public const string REJECTED_SUFFIX = SaveGenerations.REJECTED_SUFFIX;
 
     private const string LOG_TAG = "[StorageSystem]";
 
@@ -41,6 +44,8 @@ public sealed class StorageSystem : IStorage, IStorageOperation
 
     // Callbacks of requests that shared a load still running; the loader waits for them too.
     private readonly List<Task> _sharedCallbacks = new();
+    // Files whose last write failed; a failure is reported when a file joins, not on every retry.
+    private readonly HashSet<string> _failingFiles = new(StringComparer.Ordinal);
     private volatile bool _isDataChange;
     private string _fileRoot = "";
     private string _currentDirectoryPrefix;
@@ -53,11 +58,18 @@ public sealed class StorageSystem : IStorage, IStorageOperation
         _storageConfig = storageConfig ?? throw new ArgumentNullException(nameof(storageConfig));
         _currentDirectoryPrefix = CheckStorageName(storageConfig.PersistStorageName);
         GenerateDatabaseFilePath();
-        Directory.CreateDirectory(_fileRoot);
-        _loadingTable.Add(DATABASE_FILE_NAME, LoadingEntry.Of(Task.Run(() => _databaseTable = ReadDatabaseFiles())));
+        CreateSaveFolder();
+        _loadingTable.Add(DATABASE_FILE_NAME, LoadingEntry.Of(Task.Run(() =>
+        {
+            RemoveLeftovers();
+            _databaseTable = ReadDatabaseFiles();
+        })));
     }
 
     public event Action<string>? LogErrorListener;
+
+    /// <summary>Writes that failed since no file was failing; 0 once every failing file has been written again.</summary>
+    public int FailedWritesInARow { get; private set; }
 
     public string StorageRoot => _fileRoot;
 
@@ -144,15 +156,27 @@ public sealed class StorageSystem : IStorage, IStorageOperation
         }
     }
 
+    /// <summary>A generic model saves under no name of its own: it is given the name it was loaded by before anyone sees it.</summary>
     public void LoadingDefaultModelAsync<T, U>(string dataName, bool isEncrypt, Action<U> onLoad)
         where T : IStorageDataItem
-        where U : class, IDefaultDataModel, new() =>
-        LoadingModelAsync(dataName, isEncrypt, onLoad);
+        where U : class, IDefaultDataModel, new()
+    {
+        if (onLoad == null)
+        {
+            LoadingModelAsync(dataName, isEncrypt, onLoad!);
+            return;
+        }
+        LoadingModelAsync<U>(dataName, isEncrypt, model =>
+        {
+            model.SetFileName(dataName);
+            onLoad(model);
+        });
+    }
 
     public Task<U> LoadingDefaultModelAsync<T, U>(string dataName, bool isEncrypt)
         where T : IStorageDataItem
         where U : class, IDefaultDataModel, new() =>
-        LoadingModelAsync<U>(dataName, isEncrypt);
+        Named(LoadingModelAsync<U>(dataName, isEncrypt), dataName);
 
     public T GetValue<T>(string key, T defaultValue)
     {
@@ -244,6 +268,7 @@ public sealed class StorageSystem : IStorage, IStorageOperation
         }
 
         var databaseWrite = WriteOnFileAsync();
+        var isDatabaseWritten = databaseWrite != Task.CompletedTask;
         var stopped = false;
         var count = ModelCount();
         for (var i = 0; i < count; i++)
@@ -270,10 +295,14 @@ public sealed class StorageSystem : IStorage, IStorageOperation
 #pragma warning disable RS0030
             databaseWrite.GetAwaiter().GetResult();
 #pragma warning restore RS0030
+            if (isDatabaseWritten)
+            {
+                Succeeded(DATABASE_FILE_NAME);
+            }
         }
         catch (Exception e)
         {
-            LogError(e);
+            Failed(DATABASE_FILE_NAME, e);
         }
 
         // A walk that wrote a model leaves the timer past the interval, so the next frame writes the next one.
@@ -287,13 +316,23 @@ public sealed class StorageSystem : IStorage, IStorageOperation
     {
         try
         {
-            WriteOnFile();
+            if (WriteOnFile())
+            {
+                Succeeded(DATABASE_FILE_NAME);
+            }
         }
         catch (Exception e)
         {
-            LogError(e);
+            Failed(DATABASE_FILE_NAME, e);
         }
         SaveStorageItemFiles();
+    }
+
+    private static async Task<U> Named<U>(Task<U> model, string dataName) where U : IDefaultDataModel
+    {
+        var loaded = await model.ConfigureAwait(false);
+        loaded.SetFileName(dataName);
+        return loaded;
     }
 
     private static async Task<T> AsModel<T>(Task<IStorageItem> model) where T : class =>
@@ -391,7 +430,7 @@ public sealed class StorageSystem : IStorage, IStorageOperation
         }
     }
 
-    private static bool IsRejection(Exception error) => error is JsonException or CryptographicException or FormatException;
+    private static bool IsRejection(Exception error) => error is JsonException or CryptographicException or FormatException or NotSupportedException;
 
     private StorageDatabaseItem GetValueTable<T>()
     {
@@ -420,28 +459,122 @@ public sealed class StorageSystem : IStorage, IStorageOperation
         _databaseFilePath = _fileRoot + DATABASE_FILE_NAME;
     }
 
-    /// <summary>The tables of the database file; an unreadable file is logged and answers empty tables.</summary>
+    /// <summary>
+    /// The tables of the database file, read without creating it. A file with any fault is copied aside first and
+    /// its keys are completed from the previous generation; an unreadable one is set aside and the previous
+    /// generation answers; with neither the tables start empty. A clean read refreshes the previous generation.
+    /// </summary>
     private Dictionary<EDatabaseType, StorageDatabaseItem> ReadDatabaseFiles()
+    {
+        var state = RegularFile.TryRead(_databaseFilePath, out var bytes, out var reason);
+        if (state == EFileReadState.Read)
+        {
+            var faults = 0;
+            var tables = DatabaseFileText.Read(bytes, damage =>
+            {
+                faults++;
+                Log.Warning($"{LOG_TAG} {DATABASE_FILE_NAME} {damage}");
+            });
+            if (faults == 0)
+            {
+                SaveGenerations.KeepPrevious(_databaseFilePath, bytes, LOG_TAG);
+                return tables;
+            }
+            var kept = SaveGenerations.CopyAside(_databaseFilePath, bytes)
+                ? $"it is kept as {DATABASE_FILE_NAME}{REJECTED_SUFFIX}"
+                : "it could not be copied aside";
+            var completed = CompleteFromPrevious(tables);
+            Log.Warning($"{LOG_TAG} {DATABASE_FILE_NAME} had {faults} fault(s); {kept}, every readable entry is kept"
+                + (completed > 0 ? $" and {completed} missing entries come from its previous generation." : "."));
+            // Written again at the next save, so the file on disk is clean once more.
+            _isDataChange = true;
+            return tables;
+        }
+
+        if (state != EFileReadState.Missing)
+        {
+            var aside = SaveGenerations.SetAside(_databaseFilePath) ? $"; it is kept as {DATABASE_FILE_NAME}{REJECTED_SUFFIX}" : "";
+            Log.Warning($"{LOG_TAG} {DATABASE_FILE_NAME} was not accepted ({reason}){aside}.");
+        }
+        var previous = ReadPrevious();
+        if (previous != null)
+        {
+            Log.Warning($"{LOG_TAG} {DATABASE_FILE_NAME} is answered by its previous generation.");
+            _isDataChange = true;
+            return previous;
+        }
+        return DatabaseFileText.CreateTables();
+    }
+
+    /// <summary>Adds every key of the previous generation that the damaged read lacks; the count added.</summary>
+    private int CompleteFromPrevious(Dictionary<EDatabaseType, StorageDatabaseItem> tables)
+    {
+        var previous = ReadPrevious();
+        if (previous == null)
+        {
+            return 0;
+        }
+        var added = 0;
+        foreach (var (kind, table) in previous)
+        {
+            var current = tables[kind];
+            foreach (var (key, value) in table.Entries)
+            {
+                if (!current.TryGetValue(key, out _))
+                {
+                    current.SetValue(key, value);
+                    added++;
+                }
+            }
+        }
+        return added;
+    }
+
+    private Dictionary<EDatabaseType, StorageDatabaseItem>? ReadPrevious()
+    {
+        var path = SaveGenerations.PreviousOf(_databaseFilePath);
+        if (RegularFile.TryRead(path, out var bytes, out _) != EFileReadState.Read)
+        {
+            return null;
+        }
+        var faults = 0;
+        var tables = DatabaseFileText.Read(bytes, _ => faults++);
+        return faults == 0 ? tables : null;
+    }
+
+    private void CreateSaveFolder()
     {
         try
         {
-            using var stream = new FileStream(_databaseFilePath, FileMode.OpenOrCreate, FileAccess.Read, FileShare.Read);
-            using var reader = new StreamReader(stream, new UTF8Encoding(false), detectEncodingFromByteOrderMarks: true);
-            return DatabaseFileText.Read(reader, damage => Log.Warning($"{LOG_TAG} {DATABASE_FILE_NAME} {damage}"));
+            Directory.CreateDirectory(_fileRoot);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"{LOG_TAG} {DATABASE_FILE_NAME} could not be read ({e.GetType().Name}); the database starts empty.");
-            return DatabaseFileText.CreateTables();
+            // Reads find nothing and every save reports its failure; the start goes on.
+            Log.Warning($"{LOG_TAG} The save folder {_fileRoot} cannot be made ({e.GetType().Name}).");
         }
     }
 
-    private void WriteOnFile()
+    private void RemoveLeftovers()
+    {
+        if (!Directory.Exists(_fileRoot))
+        {
+            return;
+        }
+        var removed = AtomicFile.RemoveLeftovers(_fileRoot);
+        if (removed > 0)
+        {
+            Log.Info($"{LOG_TAG} Removed {removed} temporary file(s) left by an interrupted save.");
+        }
+    }
+
+    /// <summary>Writes the database when it changed; true when it wrote.</summary>
+    private bool WriteOnFile()
     {
         var tables = _databaseTable;
         if (!_isDataChange || tables == null)
         {
-            return;
+            return false;
         }
         // Cleared before the text is taken, so a change made meanwhile marks again; a failed write marks again too.
         _isDataChange = false;
@@ -454,6 +587,7 @@ public sealed class StorageSystem : IStorage, IStorageOperation
             _isDataChange = true;
             throw;
         }
+        return true;
     }
 
     private Task WriteOnFileAsync()
@@ -462,7 +596,7 @@ public sealed class StorageSystem : IStorage, IStorageOperation
         {
             return Task.CompletedTask;
         }
-        return Task.Run(WriteOnFile);
+        return Task.Run(() => WriteOnFile());
     }
 
     /// <summary>Starts a first load on a worker: the file handler's read, then the result step, also on the worker.</summary>
@@ -471,20 +605,13 @@ public sealed class StorageSystem : IStorage, IStorageOperation
         var path = _fileRoot + dataName;
         return Task.Run(async () =>
         {
-            (bool IsFound, IStorageItem? Data) result;
-            string? reason = null;
-            try
+            var model = await LoadGenerations(dataName, path, typeof(T), async file =>
             {
-                result = isEncrypt
-                    ? await _fileHandler.LoadEncryptedDataAsync<T>(Encoding.UTF8, path, _storageConfig.Key, _storageConfig.IV).ConfigureAwait(false)
-                    : await _fileHandler.LoadDataAsync<T>(path, _storageConfig.Key).ConfigureAwait(false);
-            }
-            catch (Exception e) when (IsRejection(e))
-            {
-                result = (false, null);
-                reason = $"it cannot be read as {typeof(T).Name}";
-            }
-            var model = FetchLoadingData(dataName, path, result.IsFound, result.Data, reason, () => new T());
+                var read = isEncrypt
+                    ? await _fileHandler.LoadEncryptedDataAsync<T>(Encoding.UTF8, file, _storageConfig.Key, _storageConfig.IV).ConfigureAwait(false)
+                    : await _fileHandler.LoadDataAsync<T>(file, _storageConfig.Key).ConfigureAwait(false);
+                return (read.IsFound, (IStorageItem?)read.Data);
+            }, () => new T()).ConfigureAwait(false);
             lock (_filesList)
             {
                 _filesList.Add(model);
@@ -498,59 +625,100 @@ public sealed class StorageSystem : IStorage, IStorageOperation
         var path = _fileRoot + item.ModelName;
         var dataType = item.DataType;
         var isEncrypt = item.IsEncrypt;
-        return Task.Run(async () =>
+        return Task.Run(() => LoadGenerations(item.ModelName, path, dataType, async file =>
         {
-            (bool IsFound, object? Data) result;
-            string? reason = null;
-            try
-            {
-                result = isEncrypt
-                    ? await _fileHandler.LoadEncrypteDataAsync(Encoding.UTF8, path, _storageConfig.Key, _storageConfig.IV, dataType).ConfigureAwait(false)
-                    : await _fileHandler.LoadDataAsync(path, _storageConfig.Key, dataType).ConfigureAwait(false);
-            }
-            catch (Exception e) when (IsRejection(e))
-            {
-                result = (false, null);
-                reason = $"it cannot be read as {dataType.Name}";
-            }
-            return FetchLoadingData(item.ModelName, path, result.IsFound, result.Data as IStorageItem, reason,
-                () => (IStorageItem)Activator.CreateInstance(dataType)!);
-        });
+            var read = isEncrypt
+                ? await _fileHandler.LoadEncrypteDataAsync(Encoding.UTF8, file, _storageConfig.Key, _storageConfig.IV, dataType).ConfigureAwait(false)
+                : await _fileHandler.LoadDataAsync(file, _storageConfig.Key, dataType).ConfigureAwait(false);
+            return (read.IsFound, read.Data as IStorageItem);
+        }, () => (IStorageItem)Activator.CreateInstance(dataType)!));
     }
 
-    /// <summary>The result step: the read model, re-initialised when invalid, or a fresh one in its first-run state.</summary>
-    private static IStorageItem FetchLoadingData(string dataName, string path, bool isFound, IStorageItem? model, string? reason, Func<IStorageItem> create)
+    /// <summary>
+    /// The model from its file; when the file is damaged, unreadable or missing, from its previous generation;
+    /// else a fresh model in its first-run state. Whatever stands at the path and was not accepted is set aside.
+    /// A file that loads cleanly becomes the previous generation.
+    /// </summary>
+    private static async Task<IStorageItem> LoadGenerations(string dataName, string path, Type dataType,
+        Func<string, Task<(bool IsFound, IStorageItem? Data)>> load, Func<IStorageItem> create)
     {
-        if (isFound && model != null)
+        var (model, reason) = await TryLoad(path, dataType, load).ConfigureAwait(false);
+        if (model != null)
         {
-            if (model.IsInvalid)
+            if (RegularFile.TryRead(path, out var bytes, out _) == EFileReadState.Read)
             {
-                model.Initialization();
+                SaveGenerations.KeepPrevious(path, bytes, LOG_TAG);
             }
-            return model;
+            return Checked(dataName, model);
         }
 
-        if (File.Exists(path))
+        var isDamaged = RegularFile.AnythingAt(path);
+        if (isDamaged && reason == null && RegularFile.TryRead(path, out _, out var found) != EFileReadState.Read)
         {
-            SetAside(dataName, path, reason ?? (isFound ? "it holds no model" : "it is damaged or does not verify"));
+            reason = found;
         }
+        var story = isDamaged
+            ? $"The save file {dataName} was not accepted ({reason ?? "it is damaged or does not verify"}); "
+                + (SaveGenerations.SetAside(path) ? $"it is kept as {dataName}{REJECTED_SUFFIX}" : "it could not be set aside")
+            : $"The save file {dataName} is missing";
+
+        var previousPath = SaveGenerations.PreviousOf(path);
+        if (RegularFile.AnythingAt(previousPath))
+        {
+            var (previous, previousReason) = await TryLoad(previousPath, dataType, load).ConfigureAwait(false);
+            if (previous != null)
+            {
+                Log.Warning($"{LOG_TAG} {story}, and its previous generation {dataName}{SaveGenerations.PREVIOUS_SUFFIX} is used.");
+                return Checked(dataName, previous);
+            }
+            Log.Warning($"{LOG_TAG} {story}, and its previous generation is not usable either ({previousReason ?? "it is damaged or does not verify"}); a fresh model is used.");
+        }
+        else if (isDamaged)
+        {
+            Log.Warning($"{LOG_TAG} {story}, and a fresh model is used.");
+        }
+
         var fresh = create();
         fresh.Initialization();
         return fresh;
     }
 
-    /// <summary>Keeps a file that was not accepted beside the saves, so the fresh model's first save cannot destroy it.</summary>
-    private static void SetAside(string dataName, string path, string reason)
+    /// <summary>One file's model, or none with why; damage of any kind is an answer, never an error.</summary>
+    private static async Task<(IStorageItem? Model, string? Reason)> TryLoad(string path, Type dataType,
+        Func<string, Task<(bool IsFound, IStorageItem? Data)>> load)
     {
         try
         {
-            File.Move(path, path + REJECTED_SUFFIX, overwrite: true);
-            Log.Warning($"{LOG_TAG} The save file {dataName} was not accepted ({reason}); it is kept as {dataName}{REJECTED_SUFFIX} and a fresh model is used.");
+            var (isFound, data) = await load(path).ConfigureAwait(false);
+            if (isFound && data != null)
+            {
+                return (data, null);
+            }
+            return (null, isFound ? "it holds no model" : null);
+        }
+        catch (Exception e) when (IsRejection(e))
+        {
+            return (null, $"it cannot be read as {dataType.Name}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"{LOG_TAG} The save file {dataName} was not accepted ({reason}) and could not be set aside ({e.GetType().Name}); a fresh model is used.");
+            return (null, e is SaveFileDamagedException ? e.Message : $"it cannot be read ({e.GetType().Name})");
         }
+    }
+
+    /// <summary>A read model, re-initialised when invalid and cleaned of values its service cannot use.</summary>
+    private static IStorageItem Checked(string dataName, IStorageItem model)
+    {
+        if (model.IsInvalid)
+        {
+            model.Initialization();
+            return model;
+        }
+        if (model is IRepairableStorageItem repairable && repairable.RepairLoadedValues() is { } cleaned)
+        {
+            Log.Warning($"{LOG_TAG} The save file {dataName} held values that cannot be used: {cleaned}.");
+        }
+        return model;
     }
 
     /// <summary>
@@ -597,15 +765,19 @@ public sealed class StorageSystem : IStorage, IStorageOperation
         }
     }
 
+    /// <summary>Every changed model, those saved last (the board) after all the others.</summary>
     private void SaveStorageItemFiles()
     {
         var count = ModelCount();
-        for (var i = 0; i < count; i++)
+        for (var pass = 0; pass < 2; pass++)
         {
-            var item = ModelAt(i);
-            if (item.IsChanged)
+            for (var i = 0; i < count; i++)
             {
-                TryWriteModel(item);
+                var item = ModelAt(i);
+                if (item.IsChanged && item is ISavedLastStorageItem == (pass == 1))
+                {
+                    TryWriteModel(item);
+                }
             }
         }
     }
@@ -656,12 +828,43 @@ public sealed class StorageSystem : IStorage, IStorageOperation
                 _fileHandler.SaveData(item, path, _storageConfig.Key);
             }
             item.SetAsSaved();
+            Succeeded(item.ModelName);
             return true;
         }
         catch (Exception e)
         {
-            LogError(e);
+            Failed(item.ModelName, e);
             return false;
+        }
+    }
+
+    private void Succeeded(string fileName)
+    {
+        lock (_failingFiles)
+        {
+            if (_failingFiles.Remove(fileName))
+            {
+                Log.Info($"{LOG_TAG} {fileName} is saved again.");
+            }
+            // Another file's success is no news while one still fails.
+            if (_failingFiles.Count == 0)
+            {
+                FailedWritesInARow = 0;
+            }
+        }
+    }
+
+    private void Failed(string fileName, Exception error)
+    {
+        bool isNew;
+        lock (_failingFiles)
+        {
+            FailedWritesInARow++;
+            isNew = _failingFiles.Add(fileName);
+        }
+        if (isNew)
+        {
+            LogError(error);
         }
     }
 

@@ -30,7 +30,13 @@ public static class ServiceTable
 {
     public static readonly IReadOnlyList<ServiceRow> Rows =
     [
-        new(1, "CameraManager", "CameraManager", null),
+        new(1, "CameraManager", "CameraManager", static (services, startup) =>
+        {
+            if (startup.CameraManager != null)
+            {
+                services.AddSingleton(startup.CameraManager);
+            }
+        }),
         new(2, "MainManager", "MainManager", static (services, startup) => services.AddSingleton(startup.MainManager)),
         new(3, "UIManager", "UIManager", static (services, startup) => services.AddSingleton(startup.UIManager)),
         new(4, "IEvent", "EventSystem", static (services, _) => services.AddSingleton<IEvent, EventSystem>()),
@@ -85,7 +91,7 @@ public static class ServiceTable
         new(44, "ITimeService", "TimeService", static (services, _) => services.AddSingleton<ITimeService, TimeService>()),
         new(45, "IRefillService", "RefillService", static (services, _) => services.AddSingleton<IRefillService, RefillService>()),
         new(46, "IHintService", "HintService", null),
-        new(47, "IParticleService", "ParticleService", null),
+        new(47, "IParticleService", "ParticleService", static (services, _) => services.AddSingleton<IParticleService, ParticleService>()),
         new(48, "IApiClient", "ApiClient", null),
         new(49, "IComboService", "ComboService", static (services, _) => services.AddSingleton<IComboService, ComboService>()),
     ];

@@ -154,7 +154,11 @@ public sealed class Startup : Behaviour
         AudioManager.SetOtherMuted(!settingService.IsSfxOn);
     }
 
-    /// <summary>Grants the first-run wallet once, as long as the database says it has not been granted.</summary>
+    /// <summary>
+    /// Grants the first-run wallet once, on a real first run: the database says it has not been granted and no
+    /// wallet of the player's was loaded. A lost flag beside an intact wallet (a damaged database) is set again
+    /// instead, so the grant never overwrites what a player has.
+    /// </summary>
     public void InitializeCurrency(IStorage? storage)
     {
         if (storage == null || _currencyService == null)
@@ -164,6 +168,12 @@ public sealed class Startup : Behaviour
         }
         if (storage.GetValue(INITIAL_SETUP_KEY, false))
         {
+            return;
+        }
+        if (_currencyService.HasStoredWallet)
+        {
+            storage.SetValue(INITIAL_SETUP_KEY, true);
+            Log.Warning($"[Startup] The {INITIAL_SETUP_KEY} flag was lost but the wallet's file is intact: the first-run wallet is not granted again and the flag is set.");
             return;
         }
         _currencyService.Init(ECurrencyType.Coin, 0);

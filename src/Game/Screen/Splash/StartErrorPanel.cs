@@ -13,6 +13,7 @@ namespace Screens.Splash;
 public sealed class StartErrorPanel : Behaviour
 {
     public const string MESSAGE = "بازی نتوانست شروع شود. جزئیات در فایل گزارش آمده است:";
+    public const string UNWRITABLE_MESSAGE = "بازی نتوانست شروع شود. پوشهٔ داده‌های بازی نوشتنی نیست (دیسک پر است یا اجازهٔ نوشتن نیست):";
 
     private static StartErrorPanel? _current;
 
@@ -48,8 +49,18 @@ public sealed class StartErrorPanel : Behaviour
         set => _detailsText = value;
     }
 
-    /// <summary>The text under the message: the log file's path, then what went wrong.</summary>
-    public static string DetailsFor(string reason) => (Log.FilePath ?? "") + "\n\n" + reason;
+    /// <summary>
+    /// The text under the message: the log file's path, then what went wrong. When the log file cannot be written
+    /// it does not exist to be read, so the data folder that refuses writes is named instead.
+    /// </summary>
+    public static string DetailsFor(string reason) =>
+        (IsLogMissing ? DataFolder.Path : Log.FilePath ?? "") + "\n\n" + reason;
+
+    /// <summary>The message over the details: the log's, or the unwritable folder's when no log file can be written.</summary>
+    public static string MessageFor() => IsLogMissing ? UNWRITABLE_MESSAGE : MESSAGE;
+
+    /// <summary>A log file was asked for and could not be written.</summary>
+    private static bool IsLogMissing => Log.FilePath != null && !Log.IsFileWritable;
 
     /// <summary>Logs the failure and shows the panel naming it; later failures of the same start are not logged again.</summary>
     public static void Report(string error) => Report(error, FirstLine(error));
@@ -87,7 +98,7 @@ public sealed class StartErrorPanel : Behaviour
         _isShown = true;
         if (_messageText != null)
         {
-            _messageText.Text = MESSAGE;
+            _messageText.Text = MessageFor();
         }
         if (_detailsText != null)
         {

@@ -11,6 +11,9 @@ public interface ICurrencyService
     /// <summary>The stored wallet has been loaded and merged.</summary>
     bool IsLoaded { get; }
 
+    /// <summary>The loaded wallet came from its file and held amounts, so it is a player's and not a first run's.</summary>
+    bool HasStoredWallet => false;
+
     /// <summary>Sets the amount outright; the event carries the new amount, not the change.</summary>
     void Init(ECurrencyType currencyType, int amount);
 

@@ -6,6 +6,7 @@ using Services.Abstraction;
 using Tovrik.EventDomain.Abstraction;
 using Tovrik.StorageDomain.Abstraction;
 using Tovrik.TaskDomain.Abstraction;
+using Tovrik.UIDomain.Abstraction;
 
 namespace Services.Core;
 
@@ -13,12 +14,19 @@ namespace Services.Core;
 /// Runs the storage's saving pass every frame, forces a save when the application loses focus or quits, and
 /// passes the storage's errors to the log. All wiring happens in the constructor, in this order: the container
 /// builds services before it calls any initialization method, so the forced save runs before the focus and quit
-/// listeners that initialization methods add.
+/// listeners that initialization methods add. When saves keep failing (a full disk, a folder that cannot be
+/// written) the player is told once with a toast; the storage keeps retrying.
 /// </summary>
 public sealed class AppService : IAppService
 {
+    public const string SAVE_FAILED_TOAST = "پیشرفت بازی ذخیره نمی‌شود: دیسک پر است یا پوشهٔ داده‌های بازی نوشتنی نیست.";
+    public const int FAILED_WRITES_BEFORE_TOAST = 5;
+    public const float SAVE_FAILED_TOAST_SECONDS = 4f;
+
     private readonly IStorageOperation _storageOperations;
     private readonly Func<ENetworkReachability> _reachability;
+    private IToast? _toast;
+    private bool _isSaveFailureShown;
 
     public AppService(IEvent eventController, IUpdateTask updateTask, IStorageOperation storageOperations)
         : this(eventController, updateTask, storageOperations, DesktopReachability)
@@ -37,6 +45,8 @@ public sealed class AppService : IAppService
         storageOperations.LogErrorListener += Log.Error;
     }
 
+    public void Initialization(IToast toast) => _toast = toast;
+
     public bool IsInternetAvailable => _reachability() != ENetworkReachability.NotReachable;
 
     /// <summary>A desktop has no carrier network: an available interface counts as the local network.</summary>
@@ -45,7 +55,16 @@ public sealed class AppService : IAppService
             ? ENetworkReachability.ReachableViaLocalAreaNetwork
             : ENetworkReachability.NotReachable;
 
-    private void StorageUpdate() => _storageOperations.StorageUpdate(Time.DeltaTime);
+    private void StorageUpdate()
+    {
+        _storageOperations.StorageUpdate(Time.DeltaTime);
+        if (!_isSaveFailureShown && _storageOperations is ISaveHealth { FailedWritesInARow: >= FAILED_WRITES_BEFORE_TOAST })
+        {
+            _isSaveFailureShown = true;
+            Log.Warning("[AppService] Saves keep failing; the player is told that progress is not being saved.");
+            _toast?.ShowToast(SAVE_FAILED_TOAST, SAVE_FAILED_TOAST_SECONDS);
+        }
+    }
 
     private void OnApplicationStateChange(bool hasFocus)
     {

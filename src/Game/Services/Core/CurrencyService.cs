@@ -29,6 +29,8 @@ public sealed class CurrencyService : ICurrencyService
 
     public bool IsLoaded { get; private set; }
 
+    public bool HasStoredWallet { get; private set; }
+
     /// <remarks>Listeners rely on this event carrying the new amount rather than the change.</remarks>
     public void Init(ECurrencyType currencyType, int amount)
     {
@@ -77,6 +79,7 @@ public sealed class CurrencyService : ICurrencyService
     private void Merge(CurrencyDataModel model)
     {
         _dataModel = model;
+        HasStoredWallet = model.IsStoredWallet;
         foreach (var entry in model.Currencies)
         {
             _currencies.TryAdd(entry.CurrencyType, entry.Amount);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Serialization;
 using Tovrik.StorageDomain.Abstraction;
 
@@ -7,14 +8,18 @@ namespace Services.Data;
 /// The stored wallet, "CDMo.bin": at most one entry per currency, in the order the currencies were first
 /// written. Every changing operation marks the model changed; stored amounts never go below 0.
 /// </summary>
-public sealed class CurrencyDataModel : IStorageItem
+public sealed class CurrencyDataModel : IRepairableStorageItem
 {
     public const string FILE_NAME = "CDMo.bin";
 
     [SerializeField] private List<CurrencyEntry> _currencies = new();
     private bool _isChanged;
+    private bool _isFresh;
 
     public IReadOnlyList<CurrencyEntry> Currencies => _currencies;
+
+    /// <summary>The wallet came from its file and holds amounts: a player's own, which a first-run grant must not replace.</summary>
+    public bool IsStoredWallet => !_isFresh && _currencies.Count > 0;
 
     public bool IsEncrypt => false;
 
@@ -31,7 +36,41 @@ public sealed class CurrencyDataModel : IStorageItem
     public void Initialization()
     {
         _currencies = new List<CurrencyEntry>();
+        _isFresh = true;
         _isChanged = true;
+    }
+
+    /// <summary>Drops entries that are null, name no currency or repeat one; raises negative amounts to 0.</summary>
+    public string? RepairLoadedValues()
+    {
+        var loaded = _currencies ?? new List<CurrencyEntry>();
+        var kept = new List<CurrencyEntry>(loaded.Count);
+        var dropped = 0;
+        var raised = 0;
+        foreach (var entry in loaded)
+        {
+            if (entry == null || entry.CurrencyType == ECurrencyType.None || !Enum.IsDefined(entry.CurrencyType) || IndexOf(kept, entry.CurrencyType) >= 0)
+            {
+                dropped++;
+            }
+            else if (entry.Amount < 0)
+            {
+                raised++;
+                kept.Add(entry with { Amount = 0 });
+            }
+            else
+            {
+                kept.Add(entry);
+            }
+        }
+        _currencies = kept;
+        if (dropped == 0 && raised == 0)
+        {
+            return null;
+        }
+        _isChanged = true;
+        return dropped.ToString(CultureInfo.InvariantCulture) + " unusable currency entries dropped, "
+            + raised.ToString(CultureInfo.InvariantCulture) + " negative amounts set to 0";
     }
 
     public void ClearData()
@@ -81,11 +120,13 @@ public sealed class CurrencyDataModel : IStorageItem
         _isChanged = true;
     }
 
-    private int IndexOf(ECurrencyType currencyType)
+    private int IndexOf(ECurrencyType currencyType) => IndexOf(_currencies, currencyType);
+
+    private static int IndexOf(List<CurrencyEntry> currencies, ECurrencyType currencyType)
     {
-        for (var i = 0; i < _currencies.Count; i++)
+        for (var i = 0; i < currencies.Count; i++)
         {
-            if (_currencies[i].CurrencyType == currencyType)
+            if (currencies[i].CurrencyType == currencyType)
             {
                 return i;
             }

@@ -2,15 +2,18 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Particles;
 using Engine.UI;
+using Game.Templates;
 using Managements.Gameplay;
+using UI.Screens.Hud;
 using Templates.Effects;
 using static Game.Gallery.GalleryWidgets;
 
 namespace Templates.Hud;
 
 /// <summary>
-/// The move conversion over the HUD: coins fly from the moves left to the coin counter, a "+2" drops from the moves
-/// and fades, and sparks burst where each coin lands.
+/// The move conversion over the HUD: coins fly from the moves left to the coin counter's icon, a "+2" drops from
+/// the moves and fades, and sparks burst where each coin lands. Without a HUD (a test's scene) it flies between
+/// points of its own where the HUD's would be.
 /// </summary>
 public static class MovesCounterTemplate
 {
@@ -24,13 +27,13 @@ public static class MovesCounterTemplate
 
     private static readonly Color SparkColor = Color.FromBytes(0xFF, 0xE0, 0x6A);
 
-    public static MovesCounter Build(SceneObject parent)
+    public static MovesCounter Build(SceneObject parent, GameHud? hud = null)
     {
         var canvas = LevelCanvas.Build(NAME, parent, SORTING_ORDER);
         var root = canvas.SceneObject;
-        var moves = Point("MovesPoint", root, MOVES_POSITION);
-        var coin = Point("CoinPoint", root, COIN_POSITION);
-        var numberEnd = Point("NumberEnd", root, MOVES_POSITION - new Vector2(0f, NUMBER_DROP));
+        var moves = hud?.MovesText?.Transform ?? Point("MovesPoint", root, MOVES_POSITION);
+        var coin = hud?.CoinItem?.SceneObject.Find(HudParts.ICON)?.Transform ?? Point("CoinPoint", root, COIN_POSITION);
+        var numberEnd = Point("NumberEnd", moves.SceneObject, new Vector2(0f, -NUMBER_DROP));
         var counter = root.AddComponent<MovesCounter>();
         counter.WireScene(MovesNumberTemplate.NAME, FlyingCoinTemplate.NAME,
             new MoverItem { StartPoint = moves, EndPoint = coin },

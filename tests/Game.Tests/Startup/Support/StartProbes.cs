@@ -51,6 +51,12 @@ public sealed class ParticleProbe(List<string> journal) : StartProbe(journal, "p
 {
     public void SetData(string? emojiParticle, string? completeParticle, string? completeCategoryParticle) =>
         Journal.Add($"particles {emojiParticle},{completeParticle},{completeCategoryParticle}");
+
+    public void CreateEmojiParticle(Engine.Core.Transform? target, Engine.Core.Transform? parent) => Journal.Add("particles emoji");
+
+    public void PlayCompleteParticle(Engine.Core.Transform? target) => Journal.Add("particles complete");
+
+    public void PlayCompleteCategoryParticle(Engine.Core.Transform? target) => Journal.Add("particles category");
 }
 
 /// <summary>Stands for the notification service: an initialization method and nothing else.</summary>

@@ -9,7 +9,7 @@ namespace Services.Data.Game;
 /// field names, in declared order, all always written: a missing board record goes out as one with zero counts and
 /// empty lists (so a board record is present after every load of a written file), a missing text as "".
 /// </summary>
-public sealed class GameDataModel : IStorageItem, IJsonOnSerializing, IJsonOnSerialized
+public sealed class GameDataModel : ISavedLastStorageItem, IJsonOnSerializing, IJsonOnSerialized
 {
     public const string MODEL_NAME = "GameDataModel.bin";
 
