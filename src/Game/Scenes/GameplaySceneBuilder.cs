@@ -8,6 +8,7 @@ using Game.Templates;
 using Managements.Core;
 using Managements.Gameplay;
 using Services.Core;
+using Services.Data;
 using Templates.Cards;
 using Templates.Hud;
 using Templates.Slots;
@@ -34,6 +35,7 @@ public static class GameplaySceneBuilder
     private const float BACK_ICON_SIZE = 150f;
     public const string COUNTER_OBJECT = "DeckCardNumber";
     public const string EFFECTS_LAYER_OBJECT = "EffectsLayer";
+    public const string WIN_BUTTON_OBJECT = "WinButton";
 
     private static readonly Color Background = Color.FromBytes(0x2F, 0x6E, 0x4F);
 
@@ -84,6 +86,12 @@ public static class GameplaySceneBuilder
         slots.CardManager.WireScene(canvas, cards, picker, dealOrigin, drawButton, backButton, stockArea, counter, deckGroup);
         var gameManager = board.AddComponent<GameManager>();
         gameManager.CardManager = slots.CardManager;
+        // It wins any level and pays whoever presses it, so only a developer build has it.
+        if (DeveloperSettings.IsDeveloperMode())
+        {
+            gameManager.WinButton = Game.Gallery.GalleryWidgets.Button(
+                LayoutRect.CreateAt(WIN_BUTTON_OBJECT, board, new Vector2(182f, -570f), new Vector2(150f, 60f)), "UI/button_green", "برد", 34f);
+        }
         startup.InitItems.Add(board);
         var hud = GameHudTemplate.Build(root);
         var movesCounter = MovesCounterTemplate.Build(root, hud);

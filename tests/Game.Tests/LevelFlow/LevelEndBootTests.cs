@@ -6,7 +6,9 @@ using Engine.Platform;
 using Engine.Rendering;
 using Game.Tests.Boot.Support;
 using Game.Tests.LevelCheck;
+using Game.Scenes;
 using Game.Tests.LevelFlow.Support;
+using Game.Tests.Support;
 using LevelKit.Solver;
 using Managements.Gameplay;
 using Services.Abstraction;
@@ -142,5 +144,37 @@ public sealed class LevelEndBootTests : IDisposable
         Assert.Equal((0, 1, 2), (meter.ComboCount, meter.CurrentTier, meter.FinalCoinReward));
         Assert.Equal(2, Stage.Get<IComboService>()!.FinalCoinReward);
         Assert.Equal(4, meter.HistoryCount);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheWinButtonIsBuiltOnlyInDeveloperModeAndAClickPlaysTheWinOfAnyBoard(bool developer)
+    {
+        Environment.SetEnvironmentVariable(DeveloperSettings.ENVIRONMENT_VARIABLE, null);
+        _booted = new BootStage();
+        Screen.SetSize(1080, 1920);
+        InputQueue.Clear();
+        Stage.Assets.Write(Path.Combine("Config", "DeveloperSettings.json"), developer ? "{\"DeveloperMode\": true}" : "{\"DeveloperMode\": false}");
+        RecordingScreen.Register(Stage.Host.Runtime.Templates, Stage.Assets, "WinScreen");
+        Stage.StartGameplayAt(1);
+        var button = Board.SceneObject.Find(GameplaySceneBuilder.WIN_BUTTON_OBJECT);
+        if (!developer)
+        {
+            Assert.Null(button);
+            return;
+        }
+        var wins = 0;
+        Stage.Get<IEvent>()!.ListenToEvent(EEventType.OnGameWin, () => wins++);
+        var coins = Wallet.GetCurrency(ECurrencyType.Coin);
+        var rect = button!.GetComponent<Engine.UI.LayoutRect>()!;
+
+        PointerScript.Click(Stage.Host, TestBoard.ScreenPoint(rect, rect.Rect.Center));
+        Assert.Equal(1, wins);
+        Assert.False(Game.HasWon);
+        Stage.Host.StepSeconds(4);
+
+        Assert.True(Game.ShouldResetLevel);
+        Assert.Equal([(20, coins + 80)], Opened("WinScreen")!.Rewards);
     }
 }
