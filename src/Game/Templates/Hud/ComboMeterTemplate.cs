@@ -13,7 +13,7 @@ namespace Templates.Hud;
 /// <summary>
 /// The combo meter over the board, in the gap between the drawn pile and the stock: the tier's reward on top of
 /// seven stars that fill from the bottom of the tier's window upward, each over its unlit placeholder, a sparkle,
-/// and the safe that slides in from the left edge to take the coins. Coins in flight draw on a canvas above the
+/// and the safe that slides in from the left edge, under the power-up bar, to take the coins. Coins in flight draw on a canvas above the
 /// screens, so a payout reaches the win screen over its panel.
 /// </summary>
 public static class ComboMeterTemplate
@@ -32,11 +32,11 @@ public static class ComboMeterTemplate
     public const int FLIGHT_SORTING_ORDER = 30;
     public static readonly Vector2 METER_POSITION = new(182f, -770f);
     public static readonly Vector2 METER_SIZE = new(150f, 336f);
-    public static readonly Vector2 SAFE_POSITION = new(-430f, -800f);
+    public static readonly Vector2 SAFE_POSITION = new(-440f, -892f);
 
     private const float LIGHT_SIZE = 38f;
     private const float LIGHT_STEP = 39f;
-    private const float SAFE_SIZE = 170f;
+    private const float SAFE_SIZE = 130f;
 
     private static readonly Color LitColor = Color.FromBytes(0xFF, 0xC8, 0x2E);
     private static readonly Color GlowColor = Color.FromBytes(0xFF, 0xF1, 0x9A);
