@@ -69,7 +69,7 @@ public sealed class ComboMeterTests : IDisposable
 
         var open = Stage(7);
         Assert.True(open.Meter.SceneObject.Find("ComboRoot")!.ActiveSelf);
-        Assert.Equal("+٢", open.RewardText);
+        Assert.Equal("+2", open.RewardText);
         Assert.Equal((0, 4), (open.LitLights, open.Placeholders));
     }
 
@@ -92,7 +92,7 @@ public sealed class ComboMeterTests : IDisposable
         stage.Table.Host.StepSeconds(0.35);
         Assert.Equal("0/1/2 h4", stage.Live);
         Assert.Equal("0/1/2", stage.Stored);
-        Assert.Equal("+٣", stage.RewardText);
+        Assert.Equal("+3", stage.RewardText);
         Assert.Equal((0, 5), (stage.LitLights, stage.Placeholders));
 
         stage.Table.Host.StepSeconds(2);
@@ -112,7 +112,7 @@ public sealed class ComboMeterTests : IDisposable
             reached.Add($"{stage.Stored} {stage.RewardText} {stage.Placeholders}");
         }
 
-        Assert.Equal(["0/1/2 +٣ 5", "0/2/5 +٤ 6", "0/3/9 +٥ 7", "0/3/14 +٥ 7", "0/3/19 +٥ 7"], reached);
+        Assert.Equal(["0/1/2 +3 5", "0/2/5 +4 6", "0/3/9 +5 7", "0/3/14 +5 7", "0/3/19 +5 7"], reached);
     }
 
     [Theory]
@@ -175,7 +175,7 @@ public sealed class ComboMeterTests : IDisposable
 
         Assert.Equal("0/0/0 h0", stage.Live);
         Assert.Equal("0/0/0", stage.Stored);
-        Assert.Equal("+٢", stage.RewardText);
+        Assert.Equal("+2", stage.RewardText);
     }
 
     [Fact]

@@ -52,6 +52,7 @@ public static class ComboMeterTemplate
         var reward = Text(Top(REWARD_TEXT, root.SceneObject, -20f, 4f, new Vector2(84f, 46f)), "", 40f, Ink, bold: true);
         // A sign before digits would move behind them in right-to-left text.
         reward.Direction = Engine.Text.ETextDirection.LeftToRight;
+        reward.EasternDigits = true;
         Sprite(Top("CoinIcon", root.SceneObject, 38f, 8f, new Vector2(40f, 40f)), "Icons/coin");
 
         var lights = new ComboItem?[LIGHT_COUNT];

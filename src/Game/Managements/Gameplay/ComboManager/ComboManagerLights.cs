@@ -1,5 +1,5 @@
+using System.Globalization;
 using System.Numerics;
-using Common.Extensions;
 using Engine.Animation;
 
 namespace Managements.Gameplay;
@@ -58,7 +58,8 @@ public sealed partial class ComboManager
     {
         if (_tierRewardText != null)
         {
-            _tierRewardText.Text = "+" + CurrentRewardCoins.ToPersianNumber();
+            // ASCII digits, drawn in Eastern digits by the label, as the HUD's moves are.
+            _tierRewardText.Text = "+" + CurrentRewardCoins.ToString(CultureInfo.InvariantCulture);
         }
     }
 
