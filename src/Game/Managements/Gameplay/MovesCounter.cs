@@ -22,6 +22,8 @@ namespace Managements.Gameplay;
 /// </summary>
 public sealed class MovesCounter : Behaviour, ISetuppable
 {
+    // Named as the game's documentation names them; other code relies on the names.
+#pragma warning disable IDE1006
     public const int CoinAmount = 2;
     public const float SpawnInterval = 0.15f;
     public const float MinSpawnInterval = 0.04f;
@@ -29,6 +31,7 @@ public sealed class MovesCounter : Behaviour, ISetuppable
     public const float MinFlightDuration = 0.25f;
     public const int MaxSpeedMoves = 20;
     public const int MaxAnimatedCoins = 8;
+#pragma warning restore IDE1006
     public const float COIN_START_SCALE = 0.9f;
     public const float LANDING_PULSE_SCALE = 1.3f;
     public const float LANDING_PULSE_SECONDS = 0.1f;

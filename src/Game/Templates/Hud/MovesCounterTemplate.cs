@@ -4,8 +4,8 @@ using Engine.Particles;
 using Engine.UI;
 using Game.Templates;
 using Managements.Gameplay;
-using UI.Screens.Hud;
 using Templates.Effects;
+using UI.Screens.Hud;
 using static Game.Gallery.GalleryWidgets;
 
 namespace Templates.Hud;
