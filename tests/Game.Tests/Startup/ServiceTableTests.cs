@@ -1,4 +1,6 @@
 using Game.Tests.Boot.Support;
+using InternalAd.Abstraction;
+using InternalAd.Core;
 using Game.Tests.Startup.Support;
 using Managements.Core;
 using Services.Abstraction;
@@ -25,7 +27,7 @@ public sealed class ServiceTableTests : IDisposable
         "IRefillService", "IHintService", "IParticleService", "IApiClient", "IComboService",
     ];
 
-    private static readonly int[] LATER_ROWS = [11, 21, 46, 48];
+    private static readonly int[] LATER_ROWS = [11, 46, 48];
 
     private readonly BootStage _stage = new();
     private readonly List<string> _journal = [];
@@ -57,6 +59,7 @@ public sealed class ServiceTableTests : IDisposable
         Assert.IsType<GameService>(_stage.Get<IGameService>());
         Assert.IsType<ParticleService>(_stage.Get<IParticleService>());
         Assert.Same(_stage.Startup.CameraManager, _stage.Get<UI.CameraManager>());
+        Assert.IsType<AdService>(_stage.Get<IAdService>());
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using InternalAd.Abstraction;
+using InternalAd.Core;
 using Services.Abstraction;
 using Services.Core;
 using Systems.Localization;
@@ -60,7 +62,7 @@ public static class ServiceTable
         new(18, "IStorageConfig", "MainConfiguration", static (services, _) => services.AddSingleton<IStorageConfig, MainConfiguration>()),
         new(19, "IStorageOperation", "StorageSystem", static (services, _) => services.AddSingleton<IStorageOperation, StorageSystem>()),
         new(20, "IPersistDataHandler", "FileHandler", static (services, _) => services.AddSingleton<IPersistDataHandler, FileHandler>()),
-        new(21, "IAdService", "AdService", null),
+        new(21, "IAdService", "AdService", static (services, _) => services.AddSingleton<IAdService, AdService>()),
         new(22, "IGameService", "GameService", static (services, _) => services.AddSingleton<IGameService, GameService>()),
         new(23, "INotificationHandler", "AndroidNotificationHandler",
             static (services, _) => services.AddSingleton<INotificationHandler, AndroidNotificationHandler>()),
