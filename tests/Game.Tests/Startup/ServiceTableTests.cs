@@ -50,6 +50,7 @@ public sealed class ServiceTableTests : IDisposable
         Assert.Same(_stage.Get<IStorage>(), _stage.Get<IStorageOperation>());
         Assert.Same(_stage.Get<IStorageConfig>(), _stage.Get<IResourceConfig>());
         Assert.Same(_stage.Get<IVariableDatabase>(), _stage.Get<ISpriteDatabase>());
+        Assert.Same(_stage.Get<IVariableDatabase>(), _stage.Get<IContentDatabase>());
         Assert.All(new object?[] { _stage.Get<ITaskRunner>(), _stage.Get<ITimerTask>() }, task => Assert.Same(_stage.Get<IUpdateTask>(), task));
         Assert.All(new object?[] { _stage.Get<IScreenStack>(), _stage.Get<IToast>(), _stage.Get<IAspectRatio>() },
             ui => Assert.Same(_stage.Get<IUIOperation>(), ui));

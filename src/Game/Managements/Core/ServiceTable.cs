@@ -52,8 +52,7 @@ public static class ServiceTable
         new(11, "ITutorialService", "TutorialService", null),
         new(12, "IVariableDatabase", "ResourceSystem",
             static (services, _) => services.AddSingleton<IVariableDatabase, ResourceSystem>(resources => resources.WaitForLoading())),
-        // The content layer has no local asset bundles, so there is no content database to register.
-        new(13, "IContentDatabase", "ResourceSystem", static (_, _) => { }),
+        new(13, "IContentDatabase", "ResourceSystem", static (services, _) => services.AddSingleton<IContentDatabase, ResourceSystem>()),
         new(14, "ISpriteDatabase", "ResourceSystem", static (services, _) => services.AddSingleton<ISpriteDatabase, ResourceSystem>()),
         new(15, "IUIOperation", "NewUISystem", static (services, _) => services.AddSingleton<IUIOperation, NewUISystem>(ui => ui.WaitForLoading())),
         new(16, "IStorageSerializationHandler", "DefaultJsonHandler",
