@@ -1,7 +1,7 @@
 using Game.Tests.Boot.Support;
+using Game.Tests.Startup.Support;
 using InternalAd.Abstraction;
 using InternalAd.Core;
-using Game.Tests.Startup.Support;
 using Managements.Core;
 using Services.Abstraction;
 using Services.Core;
