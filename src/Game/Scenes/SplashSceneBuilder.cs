@@ -27,7 +27,10 @@ public static class SplashSceneBuilder
     public const string RATE_US_OBJECT = "RateUsHandler";
     public const int VOICE_CLIPS_PER_LIST = 3;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, ServiceStandIns.None);
+
+    /// <summary>The boot scene whose start-up registers <paramref name="standIns"/> in place of their rows.</summary>
+    public static void Build(Scene scene, ServiceStandIns standIns)
     {
         BuildAudioManager();
 
@@ -45,6 +48,7 @@ public static class SplashSceneBuilder
         startup.VoiceOverManager = BuildVoiceOver(holder);
         startup.RateUsHandler = new SceneObject(RATE_US_OBJECT, holder).AddComponent<RateUsHandler>();
         startup.SetParticleTemplates(EffectTemplates.EMOJI_PARTICLE, EffectTemplates.COMPLETE_PARTICLE, EffectTemplates.COMPLETE_CATEGORY_PARTICLE);
+        startup.StandIns = standIns;
         holder.SetActive(true);
     }
 
