@@ -1,4 +1,9 @@
 using Common.Extensions;
+using Engine.Input;
+using Engine.Rendering;
+using Game.Tests.LevelCheck;
+using LevelKit.Solver;
+using Managements.Gameplay;
 using Engine.Platform;
 using Engine.UI;
 using Game.Tests.Boot.Support;
@@ -16,34 +21,66 @@ namespace Game.Tests.Boot;
 public sealed class LevelEndBootTests : IDisposable
 {
     private readonly TestFolders _folders = new();
-    private BootStage _stage;
-
-    public LevelEndBootTests() => _stage = new BootStage(_folders);
+    private BootStage? _booted;
 
     public void Dispose()
     {
-        _stage.Dispose();
+        _booted?.Dispose();
         _folders.Dispose();
     }
+
+    // Made on first use: the level tool's deal runs a host of its own, which must come and go before the game's.
+    private BootStage _stage => _booted ??= new BootStage(_folders);
 
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_wins_coins_are_kept_when_the_game_is_quit_or_killed_on_the_win_screen(bool quit)
+    public void A_won_level_pays_on_the_win_screen_and_quitting_or_killing_the_game_there_keeps_the_coins(bool quit)
     {
-        _stage.StartGameplayAt(3);
+        var line = BootWithLine(1);
         var coins = Wallet.GetCurrency(ECurrencyType.Coin);
-
-        Open<WinScreen>("WinScreen").SetData(20);
+        foreach (var move in line)
+        {
+            Play(move);
+        }
+        Assert.True(_stage.Host.StepUntil(() => _stage.Get<IScreenStack>()!.IsScreenInList("WinScreen"), 600));
         _stage.Host.StepSeconds(1);
+        var win = _stage.Get<IScreenStack>()!.FindScreenInStack<WinScreen>("WinScreen")!;
+        var shown = Wallet.GetCurrency(ECurrencyType.Coin);
+        Assert.True(win.Reward > 0 && shown > coins + win.Reward, $"{coins} + {win.Reward} -> {shown}");
+        Assert.False(win.SceneObject.Find("Panel/AdButton")!.ActiveSelf);
+
         if (quit)
         {
             _stage.Host.Runtime.Quit();
         }
         Reboot();
 
-        Assert.Equal(coins + 20, Wallet.GetCurrency(ECurrencyType.Coin));
-        Assert.Equal(4, _stage.Get<IGameService>()!.CurrentLevel);
+        Assert.Equal(shown, Wallet.GetCurrency(ECurrencyType.Coin));
+        Assert.Equal(2, _stage.Get<IGameService>()!.CurrentLevel);
+    }
+
+    [Fact]
+    public void Running_out_of_moves_buys_ten_more_for_300_coins_and_the_level_plays_on()
+    {
+        var line = BootWithLine(1);
+        var game = _stage.Get<IGameService>()!;
+        game.PlayerMoves = 1;
+        Play(line[0]);
+        var stack = _stage.Get<IScreenStack>()!;
+        var offer = Assert.IsType<NoPlayerMovesScreen>(stack.LastScreen);
+        Wallet.Init(ECurrencyType.Coin, 300);
+        _stage.Host.StepSeconds(0.5);
+
+        Click(offer, "Panel/GetMoveWithCoinButton");
+        _stage.Host.StepSeconds(0.5);
+        Assert.False(stack.IsScreenInList("NoPlayerMovesScreen"));
+        Assert.Equal((10, 0), (game.PlayerMoves, Wallet.GetCurrency(ECurrencyType.Coin)));
+        Play(line[1]);
+
+        Assert.Equal(9, game.PlayerMoves);
+        Assert.False(stack.IsScreenInList("NoPlayerMovesScreen"));
+        Assert.Equal(1, Preferences.GetInt("GetChargeMovesCost_UsageCount"));
     }
 
     [Fact]
@@ -80,6 +117,26 @@ public sealed class LevelEndBootTests : IDisposable
 
     private ICurrencyService Wallet => _stage.Get<ICurrencyService>()!;
 
+    private CardManager Board => Engine.Core.SceneObject.FindObjectOfType<CardManager>() ?? throw new InvalidOperationException("No board.");
+
+    /// <summary>The game booted on level <paramref name="level"/> as the level tool deals it, and the tool's winning line.</summary>
+    private IReadOnlyList<Move> BootWithLine(int level)
+    {
+        var line = WinningLine.Of(level);
+        _ = _stage;
+        Screen.SetSize(1080, 1920);
+        InputQueue.Clear();
+        AnalyticsSdk.Current = new SeedOnLevelStart(WinningLine.SEED);
+        _stage.StartGameplayAt(level);
+        return line;
+    }
+
+    private void Play(Move move)
+    {
+        LinePlay.Play(_stage.Host, Board, move);
+        _stage.Host.StepSeconds(1.2);
+    }
+
     private T Open<T>(string name) where T : class =>
         _stage.Get<IScreenStack>()!.ShowScreen<T>(name, ECanvasType.ScreenCanvas, EPreviousScreenAct.Close, null)!;
 
@@ -91,8 +148,8 @@ public sealed class LevelEndBootTests : IDisposable
 
     private void Reboot()
     {
-        _stage.Dispose();
-        _stage = new BootStage(_folders);
+        _booted?.Dispose();
+        _booted = null;
         Assert.True(_stage.Boot());
     }
 }

@@ -48,17 +48,14 @@ public sealed class LevelEndBootTests : IDisposable
     /// <summary>The same, with the <paramref name="omitted"/> screens taken out of the screen configuration.</summary>
     private IReadOnlyList<Move> BootWithLine(int level, string[] omitted, string[] screens)
     {
-        var design = GeneratedLevelData.Load(level)!.GetCurrentDesign(0)!.Value;
-        var (dealt, rules, _) = HeadlessDeal.Deal(level, design, 1);
-        var result = Search.Run(dealt, rules, design.Moves, Search.DEFAULT_NODE_CAP);
-        Assert.Equal(Outcome.Won, result.Outcome);
+        var line = WinningLine.Of(level);
         _booted = new BootStage();
         Screen.SetSize(1080, 1920);
         InputQueue.Clear();
         RecordingScreen.Register(Stage.Host.Runtime.Templates, Stage.Assets, omitted, screens);
-        AnalyticsSdk.Current = new SeedOnLevelStart(1);
+        AnalyticsSdk.Current = new SeedOnLevelStart(WinningLine.SEED);
         Stage.StartGameplayAt(level);
-        return result.Line;
+        return line;
     }
 
     private void Play(Move move)
