@@ -4,6 +4,7 @@ using Game.Templates;
 using Services.Abstraction;
 using Services.Core;
 using Services.Data;
+using Services.Data.Combo;
 using Tovrik.EventDomain.Abstraction;
 using Tovrik.EventDomain.Core;
 using Tovrik.StorageDomain.Abstraction;
@@ -11,6 +12,7 @@ using Tovrik.TaskDomain.Abstraction;
 using Tovrik.TaskDomain.Core;
 using Tovrik.UIDomain.Abstraction;
 using Tovrik.UIDomain.Data;
+using Templates.Hud;
 using UI.Screens;
 
 namespace Game.Gallery;
@@ -18,13 +20,14 @@ namespace Game.Gallery;
 /// <summary>
 /// One demo scene per offer, end-of-level and rating popup ("LevelEndDemo_" and the screen's name): the popup over
 /// the board demo, or over the menu page for those the menu opens, on the real templates with stand-in services
-/// that keep nothing. Not part of the game: it is there to be looked at.
+/// that keep nothing; the win screen's comes with the combo safe's coins flying in. Not part of the game: it is there to be looked at.
 /// </summary>
 public static class LevelEndDemoSceneBuilder
 {
     public const string PREFIX = "LevelEndDemo_";
     public const int FIRST_BUILD_INDEX = 110;
-    public const int LEVEL = 7;
+    public const int LEVEL = 8;
+    public const int SAFE_COINS = 12;
 
     private static readonly HashSet<string> MenuScreens = new(StringComparer.Ordinal) { "RateUsScreen", "FinishGameScreen" };
 
@@ -87,6 +90,14 @@ public static class LevelEndDemoSceneBuilder
             demo.OpenOnStart.Add(MainMenuScreen.SCREEN_NAME);
         }
         demo.OpenOnStart.Add(screen);
+        if (screen == "WinScreen")
+        {
+            // The safe beside the board, holding coins that fly into the reward once the screen opens.
+            var combo = ComboMeterTemplate.Build(new SceneObject("Combo"));
+            combo.Initialize(services);
+            combo.Setup();
+            combo.RestoreState(new ComboState(0, 0, SAFE_COINS, false));
+        }
     }
 
     /// <summary>A refill that always has 29:59 to go.</summary>
