@@ -115,6 +115,25 @@ public sealed class LevelEndBootTests : IDisposable
         Assert.Equal(6, _stage.Get<IGameService>()!.CurrentLevel);
     }
 
+    [Fact]
+    public void A_streak_of_3_asks_for_a_rating_at_the_splash_end_and_a_no_ends_the_asking()
+    {
+        _ = _stage;
+        Preferences.SetInt("ConsecutiveStreak", 3);
+        _stage.BootToGameplay();
+        _stage.Host.StepSeconds(BootStage.SPLASH_AND_DEAL_SECONDS);
+        var prompt = Assert.IsType<RateUsScreen>(_stage.Get<IScreenStack>()!.LastScreen);
+
+        Click(prompt, "Panel/NoButton");
+        _stage.Host.StepSeconds(0.5);
+        _stage.RestartToGameplay();
+        _stage.Host.StepSeconds(BootStage.SPLASH_AND_DEAL_SECONDS);
+
+        Assert.Equal("True", Preferences.GetString("RateUs"));
+        Assert.False(_stage.Get<IScreenStack>()!.IsScreenInList("RateUsScreen"));
+        Assert.True(_stage.Analytics.Events.Any(e => e["eventId"] is "RateUs:Rate:no:Level"), "no answer sent");
+    }
+
     private ICurrencyService Wallet => _stage.Get<ICurrencyService>()!;
 
     private CardManager Board => Engine.Core.SceneObject.FindObjectOfType<CardManager>() ?? throw new InvalidOperationException("No board.");
