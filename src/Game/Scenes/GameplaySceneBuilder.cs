@@ -15,7 +15,7 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The gameplay scene, loaded on top of the boot scene: a level root named as the scene whose set-up items are the
-/// board (with the game manager) and then the HUD, and the card table on a 1080 x 1920 canvas: category slots above
+/// board (with the game manager), the HUD and its joker, hint and undo buttons, and the card table on a 1080 x 1920 canvas: category slots above
 /// the columns, the stock with its draw button and counter, the drawn pile, the done slot out of sight, the deal
 /// origin, the effects layer and the picker on top. The HUD has its own canvas over the board.
 /// </summary>
@@ -83,7 +83,13 @@ public static class GameplaySceneBuilder
         var gameManager = board.AddComponent<GameManager>();
         gameManager.CardManager = slots.CardManager;
         startup.InitItems.Add(board);
-        startup.InitItems.Add(GameHudTemplate.Build(root).SceneObject);
+        var hud = GameHudTemplate.Build(root);
+        startup.InitItems.Add(hud.SceneObject);
+        // After the board: the hint button's set-up reads the board the board's own set-up registers.
+        var powerUps = hud.PowerUps!;
+        startup.InitItems.Add(powerUps.Find(PowerUpBarTemplate.JOKER_BUTTON)!);
+        startup.InitItems.Add(powerUps.Find(PowerUpBarTemplate.HINT_BUTTON)!);
+        startup.InitItems.Add(powerUps.Find(PowerUpBarTemplate.UNDO_BUTTON)!);
         root.SetActive(true);
     }
 

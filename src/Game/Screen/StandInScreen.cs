@@ -7,7 +7,7 @@ namespace Screens;
 /// A bare popup under the name of a screen that is not built yet: a caption and a close button, so that whatever
 /// opens that name finds a screen. Its name and caption come from its template.
 /// </summary>
-public sealed class StandInScreen : BaseScreenItemCustom
+public class StandInScreen : BaseScreenItemCustom
 {
     [SerializeField] private string _screenName = nameof(StandInScreen);
     [SerializeField] private Button? _closeButton;
