@@ -61,7 +61,7 @@ public sealed class HintButton : BasePowerUpButton
         {
             return;
         }
-        var picker = GameService?.CardManager?.CardPicker;
+        var picker = GameService?.CardPicker;
         picker?.StopHintPreview();
         var move = _hintService!.GetBestMove();
         if (move == null)
@@ -153,7 +153,7 @@ public sealed class HintButton : BasePowerUpButton
         {
             return false;
         }
-        var picker = GameService?.CardManager?.CardPicker;
+        var picker = GameService?.CardPicker;
         return picker == null || !picker.IsHintPreviewActive;
     }
 
