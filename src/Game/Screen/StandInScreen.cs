@@ -9,8 +9,11 @@ namespace Screens;
 /// </summary>
 public class StandInScreen : BaseScreenItemCustom
 {
-    [SerializeField] private string _screenName = nameof(StandInScreen);
+    [SerializeField] private string _screenName;
     [SerializeField] private Button? _closeButton;
+
+    // A screen's name is its class name until its template says otherwise.
+    public StandInScreen() => _screenName = GetType().Name;
 
     public override string ScreenName => _screenName;
 
