@@ -46,6 +46,8 @@ public static class PowerUpBarTemplate
         var panel = SelectionPanel(jokerObject);
         var template = JokerCardTemplate.Build(jokerObject);
         template.SceneObject.Name = "JokerTemplate";
+        // Only copied from: placed jokers are clones under their column.
+        template.SceneObject.SetActive(false);
         joker.WireJoker(template, panel, lockIcon.SceneObject, canvas);
         return strip.SceneObject;
     }
