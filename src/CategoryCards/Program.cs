@@ -5,14 +5,15 @@ using Engine.Platform;
 using Engine.Scenes;
 using Game.Gallery;
 using Game.Scenes;
+using Tovrik.TerminalDomain.Core;
 
 namespace CategoryCards;
 
 /// <summary>
 /// Opens the window and boots the game from its boot scene. <c>--gallery</c> opens the UI gallery instead, and
 /// <c>--scene NAME</c> any other registered scene (the screens demo, say);
-/// <c>--screenshot PATH [--frames N]</c> renders N frames, writes what the window shows to PATH and exits.
-/// Where no window can be opened, the headless host runs a second of frames instead. SIGTERM, SIGINT and a
+/// <c>--screenshot PATH [--frames N]</c> renders N frames, writes what the window shows to PATH and exits;
+/// <c>--terminal</c> puts the developer terminal over every scene. Where no window can be opened, the headless host runs a second of frames instead. SIGTERM, SIGINT and a
 /// closed terminal quit as the window's close button does: the quit path saves, then the process exits.
 /// </summary>
 public static class Program
@@ -21,7 +22,7 @@ public static class Program
     private const int DEFAULT_SCREENSHOT_FRAMES = 60;
     private const int SCREENSHOT_FRAME_RATE = 60;
     private const string FIRST_SCENE = SplashSceneBuilder.SCENE_NAME;
-    private const string USAGE = "usage: CategoryCards [--gallery | --scene NAME] [--screenshot PATH [--frames N]]";
+    private const string USAGE = "usage: CategoryCards [--gallery | --scene NAME] [--terminal] [--screenshot PATH [--frames N]]";
 
     public static int Main(string[] args)
     {
@@ -104,7 +105,7 @@ public static class Program
         }
         Engine.UI.Clipboard.Current = new DesktopClipboardBridge(host.Clipboard);
         host.Runtime.Web = new HttpWebClient();
-        if (!LoadFirstScene(host.Runtime, command.Scene))
+        if (!LoadFirstScene(host.Runtime, command))
         {
             return 2;
         }
@@ -134,7 +135,7 @@ public static class Program
     {
         using var host = new HeadlessHost();
         host.Runtime.Web = new HttpWebClient();
-        if (!LoadFirstScene(host.Runtime, command.Scene))
+        if (!LoadFirstScene(host.Runtime, command))
         {
             return;
         }
@@ -156,8 +157,9 @@ public static class Program
         EffectsDemoSceneBuilder.Register(scenes);
     }
 
-    private static bool LoadFirstScene(EngineRuntime runtime, string scene)
+    private static bool LoadFirstScene(EngineRuntime runtime, CommandLine command)
     {
+        var scene = command.Scene;
         var scenes = runtime.Scenes;
         RegisterScenes(runtime);
         if (!scenes.IsRegistered(scene))
@@ -166,20 +168,27 @@ public static class Program
             return false;
         }
         scenes.LoadScene(scene);
+        if (command.Terminal)
+        {
+            // A developer tool, never in the game's container: it only runs the commands registered on it.
+            TerminalTemplate.Register(runtime.Templates);
+            _ = new TerminalSystem(new LogTerminalEventHandler());
+        }
         return true;
     }
 
     /// <summary>The parsed arguments.</summary>
-    private sealed record CommandLine(string Scene, string? ScreenshotPath, int Frames)
+    private sealed record CommandLine(string Scene, string? ScreenshotPath, int Frames, bool Terminal)
     {
         public static bool TryParse(string[] args, out CommandLine command, out string error)
         {
-            command = new CommandLine(FIRST_SCENE, null, DEFAULT_SCREENSHOT_FRAMES);
+            command = new CommandLine(FIRST_SCENE, null, DEFAULT_SCREENSHOT_FRAMES, false);
             error = string.Empty;
             var scene = FIRST_SCENE;
             string? path = null;
             var frames = DEFAULT_SCREENSHOT_FRAMES;
             var framesGiven = false;
+            var terminal = false;
             for (var i = 0; i < args.Length; i++)
             {
                 switch (args[i])
@@ -189,6 +198,9 @@ public static class Program
                         break;
                     case "--gallery":
                         scene = GallerySceneBuilder.SCENE_NAME;
+                        break;
+                    case "--terminal":
+                        terminal = true;
                         break;
                     case "--screenshot" when i + 1 < args.Length && args[i + 1].Length > 0:
                         path = Path.GetFullPath(args[++i]);
@@ -211,7 +223,7 @@ public static class Program
                 error = "--frames goes with --screenshot.";
                 return false;
             }
-            command = new CommandLine(scene, path, frames);
+            command = new CommandLine(scene, path, frames, terminal);
             return true;
         }
     }

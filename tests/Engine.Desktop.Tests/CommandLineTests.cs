@@ -22,7 +22,7 @@ public sealed class CommandLineTests
 
             Assert.Equal(2, process.ExitCode);
             Assert.Contains("There is no scene named 'Nowhere'.", error, StringComparison.Ordinal);
-            Assert.Contains("\nusage: CategoryCards [--gallery | --scene NAME] [--screenshot PATH [--frames N]]\n", error, StringComparison.Ordinal);
+            Assert.Contains("\nusage: CategoryCards [--gallery | --scene NAME] [--terminal] [--screenshot PATH [--frames N]]\n", error, StringComparison.Ordinal);
             Assert.Contains("\nscenes: SplashScreen, MainMenu, Level_1, Gallery, ScreensDemo, BoardDemo, EffectsDemo\n", error, StringComparison.Ordinal);
             Assert.DoesNotContain("[Audio", error, StringComparison.Ordinal);
             Assert.DoesNotContain("headless", error, StringComparison.Ordinal);

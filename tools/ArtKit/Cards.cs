@@ -87,6 +87,10 @@ internal static class Cards
         }
     }
 
+    /// <summary>
+    /// Red lattice framed in white, with a gold-studded band along the top and the bottom edge and a small star in
+    /// the middle: a column shows only the top strip of a covered card, and the band makes that strip read as a back.
+    /// </summary>
     private static void Back(SKCanvas canvas)
     {
         CardBase(canvas, ColorRamp.FromHex(0xFF8D5C, 0xEE5A3A, 0xC63A2A, 0x7E2016));
@@ -94,13 +98,35 @@ internal static class Cards
         canvas.Save();
         canvas.ClipPath(field, antialias: true);
         Lattice(canvas, field.Bounds);
+        Band(canvas, field.Bounds, 30);
+        Band(canvas, field.Bounds, 284);
         canvas.Restore();
         Shapes.Stroke(canvas, field, 4, Palette.White(220));
         Shapes.Stroke(canvas, Outline(22), 2, Palette.White(110));
-        using var medallion = Shapes.Circle(120, 165, 50);
-        Shapes.Glossy(canvas, medallion, Palette.Cream, 4);
-        using var star = Shapes.RoundCorners(Shapes.Star(120, 168, 34, 15), 4);
-        Shapes.Glossy(canvas, star, Palette.Gold, 3, shadow: false);
+        using var medallion = Shapes.Circle(120, 168, 15);
+        Shapes.Glossy(canvas, medallion, Palette.Cream, 2.5f);
+        using var star = Shapes.RoundCorners(Shapes.Star(120, 169, 10, 4.5f), 1.5f);
+        Shapes.Glossy(canvas, star, Palette.Gold, 2, shadow: false);
+    }
+
+    /// <summary>A cream stripe across the field with a row of gold diamonds, its top edge at <paramref name="top"/>.</summary>
+    private static void Band(SKCanvas canvas, SKRect area, float top)
+    {
+        const float height = 22;
+        using var stripe = Shapes.RoundRect(area.Left, top, area.Right, top + height, 4);
+        Shapes.FillVertical(canvas, stripe, Palette.Cream.Light, Palette.Cream.Dark);
+        Shapes.Stroke(canvas, stripe, 2, Palette.Gold.Outline.WithAlpha(160));
+        var middle = top + height * 0.5f;
+        for (var x = area.Left + 16; x < area.Right - 8; x += 24)
+        {
+            using var diamond = new SKPath();
+            diamond.MoveTo(x, middle - 7);
+            diamond.LineTo(x + 6, middle);
+            diamond.LineTo(x, middle + 7);
+            diamond.LineTo(x - 6, middle);
+            diamond.Close();
+            Shapes.Fill(canvas, diamond, Palette.Gold.Base);
+        }
     }
 
     private static void Lattice(SKCanvas canvas, SKRect area)

@@ -28,6 +28,7 @@ internal static class Icons
         }
 
         catalog.Add("Icons/hand", SIZE, SIZE, Hand, pivot: HandFingertip);
+        catalog.Add("Icons/hand_grab", SIZE, SIZE, HandGrab, pivot: HandFingertip);
     }
 
     public static void Coin(SKCanvas canvas)
@@ -205,6 +206,26 @@ internal static class Icons
             Shapes.Oval(36, 76, 12, 22, 28));
         Shapes.Glossy(canvas, glove, Palette.Glove, 3.5f);
         SKColor crease = Palette.Glove.Outline.WithAlpha(150);
+        Shapes.Stroke(canvas, Shapes.Line(new(74, 66), new(100, 66)), 3, crease);
+        Shapes.Stroke(canvas, Shapes.Line(new(74, 82), new(100, 82)), 3, crease);
+        Shapes.Stroke(canvas, Shapes.Arc(28, 98, 24, -75, 60), 3, crease);
+        using var cuff = Shapes.RoundRect(38, 100, 96, 122, 9);
+        Shapes.Glossy(canvas, cuff, Palette.Blue, 3.5f);
+    }
+
+    /// <summary>The same glove with the finger curled in: the hand holding what it picked up.</summary>
+    public static void HandGrab(SKCanvas canvas)
+    {
+        using var glove = Shapes.Union(
+            Shapes.RoundRect(44, 36, 70, 70, 12),
+            Shapes.RoundRect(36, 50, 98, 106, 20),
+            Shapes.RoundRect(60, 48, 102, 68, 10),
+            Shapes.RoundRect(62, 64, 106, 84, 10),
+            Shapes.RoundRect(60, 80, 102, 100, 10),
+            Shapes.Oval(36, 76, 12, 22, 28));
+        Shapes.Glossy(canvas, glove, Palette.Glove, 3.5f);
+        SKColor crease = Palette.Glove.Outline.WithAlpha(150);
+        Shapes.Stroke(canvas, Shapes.Line(new(50, 52), new(66, 52)), 3, crease);
         Shapes.Stroke(canvas, Shapes.Line(new(74, 66), new(100, 66)), 3, crease);
         Shapes.Stroke(canvas, Shapes.Line(new(74, 82), new(100, 82)), 3, crease);
         Shapes.Stroke(canvas, Shapes.Arc(28, 98, 24, -75, 60), 3, crease);

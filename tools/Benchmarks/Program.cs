@@ -13,6 +13,7 @@ public static class Program
         ["startup"] = StartupBenchmark.Run,
         ["damage"] = SaveDamageStress.Run,
         ["time"] = TimeBenchmark.Run,
+        ["timers"] = TimerBenchmark.Run,
     };
 
     public static int Main(string[] args)

@@ -11,6 +11,17 @@ public static class LevelConstraints
     public const int LEVEL_ONE_CATEGORIES = 4;
     public const int MAX_SLOTS = 4;
 
+    /// <summary>Level 1's fixed deal: its deepest column holds five cards.</summary>
+    public const int LEVEL_ONE_DEEPEST = 5;
+
+    /// <summary>
+    /// Whether a column of <paramref name="cards"/> shows every card as a card with its top card whole above the
+    /// board's bottom row, as the board lays it out.
+    /// </summary>
+    public static bool ColumnFits(int cards) =>
+        Slots.VerticalCardSpacing.Fits(cards, Templates.Slots.NormalCardSlotTemplate.CAPACITY,
+            Templates.Slots.SlotBoardTemplate.CARD_HEIGHT, Templates.Slots.SlotBoardTemplate.COLUMN_EXTENT);
+
     public static List<string> Check(GeneratedLevelData level, int expectedLevel, string assets)
     {
         var errors = new List<string>();
@@ -81,6 +92,12 @@ public static class LevelConstraints
             }
         }
         var pool = cards.Length + categories.Count;
+        int[] slots = [design.Slot1, design.Slot2, design.Slot3, design.Slot4];
+        var deepest = expectedLevel == 1 ? LEVEL_ONE_DEEPEST : Math.Max(1, slots.Max());
+        if (!ColumnFits(deepest))
+        {
+            Fail(string.Format(CultureInfo.InvariantCulture, "a column of {0} cards does not fit above the bottom row", deepest));
+        }
 
         if (expectedLevel == 1)
         {
@@ -113,7 +130,6 @@ public static class LevelConstraints
         {
             Fail(string.Format(CultureInfo.InvariantCulture, "SlotNumber {0} outside {1}..{2} ({3})", design.SlotNumber, settings.Columns, MAX_SLOTS, settings.RuleName));
         }
-        int[] slots = [design.Slot1, design.Slot2, design.Slot3, design.Slot4];
         var dealt = 0;
         for (var i = 0; i < settings.Columns; i++)
         {

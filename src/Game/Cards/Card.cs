@@ -160,11 +160,7 @@ public abstract partial class Card : Behaviour, IPointerClickHandler, IInitializ
     /// <summary>The dragged card's own condition on a target: a joker goes only onto cards in columns.</summary>
     public bool CanDropOnTargetCard(Card? target)
     {
-        if (target == null)
-        {
-            return false;
-        }
-        return this is not JokerCard || target.CurrentSlot is NormalCardSlot;
+        return target != null && CardRules.MayGoOnto(CardRules.KindOf(this), CardRules.KindOf(target.CurrentSlot));
     }
 
     /// <summary>
@@ -174,22 +170,13 @@ public abstract partial class Card : Behaviour, IPointerClickHandler, IInitializ
     public List<Card> GetVisibleCardsUntilJoker(NormalCardSlot column)
     {
         ArgumentNullException.ThrowIfNull(column);
-        var collected = new List<Card>();
-        var cards = column.Cards;
-        for (var i = cards.Count - 1; i >= 0; i--)
+        var indices = new List<int>();
+        CardRules.GroupWalk(new Run(column.Cards, Category), indices);
+        var collected = new List<Card>(indices.Count);
+        for (var i = 0; i < indices.Count; i++)
         {
-            var card = cards[i];
-            if (card is JokerCard)
-            {
-                break;
-            }
-            if (card.Category != Category || card.IsHidden)
-            {
-                continue;
-            }
-            collected.Add(card);
+            collected.Add(column.Cards[indices[i]]);
         }
-        collected.Reverse();
         return collected;
     }
 
@@ -240,4 +227,22 @@ public abstract partial class Card : Behaviour, IPointerClickHandler, IInitializ
     }
 
     protected void Broadcast(EEventType eventType) => _event?.BroadcastEvent(eventType);
+
+    /// <summary>The facts the rules need of the card receiving <paramref name="card"/>.</summary>
+    protected bool RulesAccept(Card? card) =>
+        card != null
+        && CardRules.CardAccepts(CardRules.KindOf(this), CardRules.KindOf(CurrentSlot), IsComplete, CardRules.KindOf(card),
+            string.Equals(card.Category, Category, StringComparison.Ordinal));
+
+    /// <summary>A column's cards as the group walk reads them, against a category.</summary>
+    private readonly struct Run(List<Card> cards, string category) : ICardRun
+    {
+        public int Count => cards.Count;
+
+        public ECardKind KindAt(int index) => CardRules.KindOf(cards[index]);
+
+        public bool SharesCategoryAt(int index) => string.Equals(cards[index].Category, category, StringComparison.Ordinal);
+
+        public bool IsFaceDownAt(int index) => cards[index].IsHidden;
+    }
 }

@@ -143,8 +143,9 @@ public abstract partial class Card : IBeginDragHandler, IDragHandler, IEndDragHa
 
     public bool TryHandleDrop(Slot? oldSlot)
     {
-        var card = FindOverlappingCard(out var cardOverlap);
-        if (card != null && card.CurrentSlot != oldSlot)
+        // Cards of the slot the drag came from are passed over, so the next card under the picker gets its turn.
+        var card = FindOverlappingCard(oldSlot, out var cardOverlap);
+        if (card != null)
         {
             _shouldResetCombo = true;
             card.OnDrop(this);
@@ -165,7 +166,9 @@ public abstract partial class Card : IBeginDragHandler, IDragHandler, IEndDragHa
     /// The first card under the picker that accepts this one: the tops of columns and the leaders on category slots,
     /// non-jokers before jokers. <paramref name="foundOverlap"/> tells whether any qualifying card was met.
     /// </summary>
-    public Card? FindOverlappingCard(out bool foundOverlap)
+    public Card? FindOverlappingCard(out bool foundOverlap) => FindOverlappingCard(null, out foundOverlap);
+
+    private Card? FindOverlappingCard(Slot? oldSlot, out bool foundOverlap)
     {
         _rejectedSlot = null;
         foundOverlap = false;
@@ -185,7 +188,7 @@ public abstract partial class Card : IBeginDragHandler, IDragHandler, IEndDragHa
                 {
                     continue;
                 }
-                if (PassesOver(candidate, probe))
+                if ((oldSlot != null && candidate.CurrentSlot == oldSlot) || PassesOver(candidate, probe))
                 {
                     continue;
                 }
@@ -303,13 +306,17 @@ public abstract partial class Card : IBeginDragHandler, IDragHandler, IEndDragHa
         Broadcast(EEventType.OnDropFailed);
     }
 
-    /// <summary>Whether a drag may start: never in joker selection mode.</summary>
+    /// <summary>Whether a drag may start: never in joker selection mode, never out of a completion pile or the done slot.</summary>
     // A joker that is breaking is on its way to the done slot.
-    protected virtual bool CanBeginDrag() => !GameService.IsJockerSelectionMode && this is not JokerCard { IsBreakPending: true };
+    protected virtual bool CanBeginDrag() =>
+        !GameService.IsJockerSelectionMode && this is not JokerCard { IsBreakPending: true }
+        && CardRules.MayLift(CardRules.KindOf(CurrentSlot), IsComplete);
 
     private bool PassesOver(Card candidate, LayoutRect probe)
     {
-        if (candidate == this || candidate._frontCardImage is not { HitTestTarget: true } || candidate is JokerCard { IsBreakPending: true })
+        // Carried cards are out of the search while carried: they still name the column they came from.
+        if (candidate == this || candidate._frontCardImage is not { HitTestTarget: true } || candidate is JokerCard { IsBreakPending: true }
+            || candidate.SceneObject.Parent == probe.SceneObject)
         {
             return true;
         }

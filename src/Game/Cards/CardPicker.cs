@@ -36,6 +36,8 @@ public sealed class CardPicker : Behaviour, IInitializable
     [SerializeField] private CanvasGroup? _canvasGroup;
     [SerializeField] private HandPicker? _handPicker;
 
+    private LayoutRect? _drawCardButton;
+
     private readonly List<Card> _cards = new();
     private readonly List<Card> _handBack = new();
     private readonly List<Card> _previewCards = new();
@@ -83,6 +85,9 @@ public sealed class CardPicker : Behaviour, IInitializable
         _handPicker = handPicker;
         _drawCardHand = drawCardHand;
     }
+
+    /// <summary>The draw button the stock hint's hand points at.</summary>
+    internal void PointDrawCardHandAt(LayoutRect drawCardButton) => _drawCardButton = drawCardButton;
 
     public void Initialize(IServiceProvider provider)
     {
@@ -175,6 +180,11 @@ public sealed class CardPicker : Behaviour, IInitializable
         ArgumentNullException.ThrowIfNull(cards);
         if (bestMoveType is DRAW_CARD_MOVE or SHUFFLE_BACK_MOVE)
         {
+            if (_drawCardHand != null && _drawCardButton != null)
+            {
+                var centre = _drawCardButton.TransformPoint(_drawCardButton.Rect.Center);
+                _drawCardHand.Transform.Position = new Vector3(centre, _drawCardHand.Transform.Position.Z);
+            }
             _drawCardHand?.SetActive(true);
             _handPicker?.SceneObject.SetActive(false);
             return;

@@ -8,6 +8,7 @@ namespace Cards;
 public static class CardPickerParts
 {
     public const string HAND_SPRITE = "Icons/hand";
+    public const string HAND_GRAB_SPRITE = "Icons/hand_grab";
 
     private static readonly Vector2 _panelSize = new(96f, 64f);
     private static readonly Vector2 _handSize = new(128f, 128f);
@@ -32,7 +33,7 @@ public static class CardPickerParts
         handImage.HitTestTarget = false;
         handImage.Sprite = hand;
         var handPicker = handRect.SceneObject.AddComponent<HandPicker>();
-        handPicker.Wire(hand, hand, handImage);
+        handPicker.Wire(SpriteLibrary.Default.Get(HAND_GRAB_SPRITE), hand, handImage);
         handRect.SceneObject.SetActive(false);
 
         var drawRect = LayoutRect.Create("DrawCardHand", root.Parent ?? root);

@@ -88,13 +88,14 @@ public sealed class CategoryCard : Card
         }
     }
 
-    /// <summary>Puts a card into the completion pile and counts it; nothing without a card.</summary>
+    /// <summary>Puts a card into the completion pile, marked complete as a drop marks it, and counts it; nothing without a card.</summary>
     public void AddCardToCompleteSlot(Card? card)
     {
         if (card == null)
         {
             return;
         }
+        card.IsComplete = true;
         _categoryCompleteSlot?.AddCardToCompleteSlot(card);
         CompleteCardNumber += 1;
     }
@@ -126,15 +127,8 @@ public sealed class CategoryCard : Card
     /// <summary>The small effect of cards joining the pile without completing the category.</summary>
     public void OnCompleteItem() => ParticleService?.PlayCompleteParticle(Transform);
 
-    /// <summary>A joker; or a card of the category while this leader lies on a category slot.</summary>
-    public override bool CanReceive(Card? card)
-    {
-        if (card == null)
-        {
-            return false;
-        }
-        return card is JokerCard || (card.Category == Category && CurrentSlot is CategoryCardSlot);
-    }
+    /// <summary>A joker; or a card of the category while this leader lies on a category slot; nothing once complete.</summary>
+    public override bool CanReceive(Card? card) => RulesAccept(card);
 
     public override void OnDrop(Card card)
     {

@@ -14,6 +14,9 @@ public sealed class HandPicker : Behaviour
     /// <summary>The hand shows its grabbing picture.</summary>
     public bool IsPickingUp { get; private set; }
 
+    /// <summary>The picture the hand shows now.</summary>
+    public Sprite? Picture => _handImage?.Sprite;
+
     internal void Wire(Sprite? pickUpSprite, Sprite? dropSprite, Image handImage)
     {
         _pickUpSprite = pickUpSprite;

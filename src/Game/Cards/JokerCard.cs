@@ -50,7 +50,7 @@ public sealed class JokerCard : Card
     }
 
     /// <summary>A joker takes any card.</summary>
-    public override bool CanReceive(Card? card) => true;
+    public override bool CanReceive(Card? card) => card == null || RulesAccept(card);
 
     public override void OnDrop(Card card)
     {

@@ -8,14 +8,7 @@ namespace Cards;
 public sealed class NormalCard : Card
 {
     /// <summary>A joker; or, while this card lies in a slot, a card of its category (a leader too).</summary>
-    public override bool CanReceive(Card? card)
-    {
-        if (card == null)
-        {
-            return false;
-        }
-        return card is JokerCard || (CurrentSlot != null && card.Category == Category);
-    }
+    public override bool CanReceive(Card? card) => RulesAccept(card);
 
     public override void OnDrop(Card card)
     {

@@ -11,6 +11,7 @@ using Templates.Slots;
 using Tovrik.DependencyInjection.Core;
 using Tovrik.EventDomain.Abstraction;
 using Tovrik.EventDomain.Core;
+using Tovrik.UIDomain.Core;
 using static Game.Gallery.GalleryWidgets;
 
 namespace Game.Gallery;
@@ -39,6 +40,7 @@ public static class BoardDemoSceneBuilder
         var root = LayoutRect.Create(SCENE_NAME).SceneObject;
         root.AddComponent<Canvas>();
         root.AddComponent<CanvasScaler>();
+        root.AddComponent<CanvasMatchRule>().Apply();
         Plain(Fill("Background", root), Background);
         var board = SlotBoardTemplate.Build(root);
 

@@ -13,6 +13,7 @@ using Tovrik.EventDomain.Core;
 using Tovrik.TaskDomain.Abstraction;
 using Tovrik.TaskDomain.Core;
 using Tovrik.UIDomain.Abstraction;
+using Tovrik.UIDomain.Core;
 using Tovrik.UIDomain.Data;
 using UI.Effect;
 using UI.Screens.Hud;
@@ -93,6 +94,7 @@ public static class EffectsDemoSceneBuilder
         canvas.SortingOrder = order;
         canvas.OverrideSorting = true;
         rect.SceneObject.AddComponent<CanvasScaler>();
+        rect.SceneObject.AddComponent<CanvasMatchRule>().Apply();
         rect.SceneObject.AddComponent<CanvasHitTester>();
         return rect.SceneObject;
     }

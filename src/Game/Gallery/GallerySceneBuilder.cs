@@ -7,6 +7,7 @@ using Engine.Scenes;
 using Engine.Text;
 using Engine.UI;
 using Tovrik.Audio;
+using Tovrik.UIDomain.Core;
 using static Game.Gallery.GalleryWidgets;
 
 namespace Game.Gallery;
@@ -74,7 +75,7 @@ public static class GallerySceneBuilder
         rect.SceneObject.AddComponent<Canvas>().SortingOrder = order;
         var scaler = rect.SceneObject.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = CanvasScaler.DEFAULT_REFERENCE_RESOLUTION;
-        scaler.MatchWidthOrHeight = 0.5f;
+        rect.SceneObject.AddComponent<CanvasMatchRule>().Apply();
         rect.SceneObject.AddComponent<CanvasHitTester>();
         return rect.SceneObject;
     }

@@ -10,6 +10,7 @@ using Managements.Gameplay;
 using Services.Core;
 using Templates.Cards;
 using Templates.Slots;
+using Tovrik.UIDomain.Core;
 
 namespace Game.Scenes;
 
@@ -47,6 +48,8 @@ public static class GameplaySceneBuilder
         var board = boardRect.SceneObject;
         var canvas = board.AddComponent<Canvas>();
         board.AddComponent<CanvasScaler>();
+        // The whole 1080 x 1920 board shows in any window: the height is matched on wide ones, the width on narrow.
+        board.AddComponent<CanvasMatchRule>().Apply();
         board.AddComponent<CanvasHitTester>();
         var background = LayoutRect.CreateFill("Background", board);
         var backgroundImage = background.SceneObject.AddComponent<Image>();
@@ -65,7 +68,7 @@ public static class GameplaySceneBuilder
         backImage.Sprite = SpriteLibrary.Default.Get(BACK_ICON_SPRITE);
         backImage.PreserveAspect = true;
         backImage.HitTestTarget = false;
-        var counterRect = LayoutRect.CreateAt(COUNTER_OBJECT, board, stockArea.AnchoredPosition + new Vector2(0f, SlotParts.CARD_SIZE.Y * 0.5f + 40f), new Vector2(200f, 70f));
+        var counterRect = LayoutRect.CreateAt(COUNTER_OBJECT, board, stockArea.AnchoredPosition + new Vector2(0f, SlotParts.CARD_SIZE.Y * 0.5f + SlotBoardTemplate.COUNTER_OFFSET), new Vector2(200f, SlotBoardTemplate.COUNTER_HEIGHT));
         var counter = counterRect.SceneObject.AddComponent<Label>();
         counter.FontSize = 48f;
         counter.Color = Color.White;
@@ -78,6 +81,7 @@ public static class GameplaySceneBuilder
         var effectsLayer = LayoutRect.CreateFill(EFFECTS_LAYER_OBJECT, board).SceneObject;
         effectsLayer.Tag = ParticleService.EFFECTS_LAYER_TAG;
         var picker = CardPickerTemplate.Build(board, canvas);
+        picker.PointDrawCardHandAt(LayoutRect.Ensure(drawButton.SceneObject));
 
         slots.CardManager.WireScene(canvas, cards, picker, dealOrigin, drawButton, backButton, stockArea, counter, deckGroup);
         var gameManager = board.AddComponent<GameManager>();

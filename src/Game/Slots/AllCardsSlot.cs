@@ -96,11 +96,7 @@ public sealed class AllCardsSlot : Slot
     /// <summary>Fisher–Yates over the whole stock with the engine's random source.</summary>
     public void ShuffleCards()
     {
-        for (var i = Cards.Count - 1; i >= 1; i--)
-        {
-            var j = RandomSource.Range(0, i + 1);
-            (Cards[i], Cards[j]) = (Cards[j], Cards[i]);
-        }
+        CardRules.Shuffle(Cards, RandomSource.Provider);
         UpdateSlot();
     }
 

@@ -27,21 +27,20 @@ public sealed class CategoryCardSlot : Slot
     {
         get
         {
+            var holdsLeader = false;
             var children = SceneObject.Children;
-            for (var i = 0; i < children.Count; i++)
+            for (var i = 0; i < children.Count && !holdsLeader; i++)
             {
-                if (children[i].ActiveSelf && children[i].GetComponent<CategoryCard>() != null)
-                {
-                    return false;
-                }
+                holdsLeader = children[i].ActiveSelf && children[i].GetComponent<CategoryCard>() != null;
             }
-            return true;
+            return CardRules.SlotIsFree(ESlotKind.CategorySlot, holdsLeader);
         }
     }
 
     public bool IsSlotEmpty => SceneObject.ChildCount == 0;
 
-    public override bool CanReceive(Card? card) => card is CategoryCard;
+    public override bool CanReceive(Card? card) =>
+        card != null && CardRules.SlotAccepts(ESlotKind.CategorySlot, SceneObject.ChildCount > 0, CardRules.KindOf(card));
 
     public override void OnDrop(Card card)
     {
@@ -68,6 +67,8 @@ public sealed class CategoryCardSlot : Slot
         leader.SetParentToSlot(this);
         CurrentCard = leader;
         leader.SetRaycast(true);
+        // A leader lifted from under its cards still wears a column's up layout; on its slot it shows its face.
+        leader.SetVisual(ECardSide.Front);
         previous?.UpdateSlot();
     }
 

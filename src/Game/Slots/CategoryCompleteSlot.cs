@@ -13,10 +13,11 @@ public sealed class CategoryCompleteSlot : Slot
     /// <summary>The same for every pile: a restored card finds its pile through its leader.</summary>
     public override string SlotID => SLOT_ID;
 
-    public override bool IsFree => Cards.Count == 0;
+    public override bool IsFree => CardRules.SlotIsFree(ESlotKind.CompletionPile, Cards.Count > 0);
 
     /// <summary>A free pile under the picker is a refusal.</summary>
-    public override bool CanReceive(Card? card) => false;
+    public override bool CanReceive(Card? card) =>
+        card != null && CardRules.SlotAccepts(ESlotKind.CompletionPile, Cards.Count > 0, CardRules.KindOf(card));
 
     public override void OnDrop(Card card)
     {
@@ -31,9 +32,13 @@ public sealed class CategoryCompleteSlot : Slot
         ArgumentNullException.ThrowIfNull(card);
         card.SceneObject.SetParent(SceneObject, worldPositionStays: false);
         card.Transform.LocalScale = Vector3.One;
+        // Squared under the leader: a card carried low in a group would otherwise peek out below it.
+        card.Rect.AnchoredPosition = Vector2.Zero;
         card.SetVisual(ECardSide.Front);
         card.CurrentSlot = this;
         card.SetRaycast(false);
+        // The list is what IsFree and the drop search read: it follows every card taken in, not only refreshes.
+        RefreshCards(Cards);
     }
 
     public override void UpdateSlot() => RefreshCards(Cards);

@@ -30,7 +30,7 @@ public sealed class NormalCardSlot : Slot, IPointerClickHandler, IChildrenChange
     /// <summary>"NormalCardSlot" and the column's index among its siblings.</summary>
     public override string SlotID => SLOT_ID_PREFIX + SceneObject.SiblingIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    public override bool IsFree => SceneObject.ChildCount == 0;
+    public override bool IsFree => CardRules.SlotIsFree(ESlotKind.Column, SceneObject.ChildCount > 0);
 
     // Named as the game's documentation names it; scenes and other code rely on the name.
 #pragma warning disable IDE1006
@@ -48,7 +48,7 @@ public sealed class NormalCardSlot : Slot, IPointerClickHandler, IChildrenChange
 
     /// <summary>Only an empty column takes a card dropped on it as a slot; a column with cards takes drops on its top card.</summary>
     public override bool CanReceive(Card? card) =>
-        card != null && SceneObject.ChildCount == 0 && card is NormalCard or CategoryCard or JokerCard;
+        card != null && CardRules.SlotAccepts(ESlotKind.Column, SceneObject.ChildCount > 0, CardRules.KindOf(card));
 
     public override void OnDrop(Card card)
     {

@@ -49,6 +49,36 @@ public class PointerEventTests
     }
 
     [Fact]
+    public void A_press_that_ends_a_drag_whose_release_went_missing_goes_to_what_lies_under_it_after_the_drop()
+    {
+        var ui = new UiScene();
+        using (ui)
+        {
+            var canvas = ui.Canvas("Board");
+            var journal = new List<string>();
+            var under = UiScene.Image("Under", canvas.SceneObject, Vector2.Zero, new Vector2(200, 300)).SceneObject.AddComponent<PointerJournal>();
+            under.Journal = journal;
+            var card = UiScene.Image("Card", canvas.SceneObject, Vector2.Zero, new Vector2(200, 300));
+            var carried = card.SceneObject.AddComponent<PointerJournal>();
+            carried.Journal = journal;
+            // The drop takes the card out of reach, as a card going into a pile is.
+            carried.AfterEndDrag = () => card.HitTestTarget = false;
+
+            UiScene.Pointer(EPointerAction.Down, CX, CY);
+            UiScene.Pointer(EPointerAction.Move, CX + 40, CY);
+            UiScene.Pointer(EPointerAction.Move, CX, CY);
+            ui.Host.Step();
+            UiScene.Pointer(EPointerAction.Down, CX, CY);
+            UiScene.Pointer(EPointerAction.Move, CX + 40, CY);
+            UiScene.Pointer(EPointerAction.Up, CX + 40, CY);
+            ui.Host.Step();
+
+            journal.RemoveAll(entry => entry.EndsWith("enter", StringComparison.Ordinal) || entry.EndsWith("exit", StringComparison.Ordinal));
+            Assert.Equal(["Card.down", "Card.begin", "Card.drag", "Card.drag", "Card.up", "Card.end", "Under.down", "Under.begin", "Under.drag", "Under.up", "Under.end"], journal);
+        }
+    }
+
+    [Fact]
     public void Drag_deltas_are_the_movement_since_the_last_event_with_y_up()
     {
         var (ui, card, _) = Board();

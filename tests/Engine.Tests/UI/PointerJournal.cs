@@ -36,7 +36,14 @@ public sealed class PointerJournal : Behaviour, IPointerDownHandler, IPointerUpH
         Deltas.Add(eventData.Delta);
     }
 
-    public void OnEndDrag(PointerEventData eventData) => Write("end");
+    /// <summary>Runs at the end of a drag, after the entry: what a drop does to the scene.</summary>
+    public Action? AfterEndDrag { get; set; }
+
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        Write("end");
+        AfterEndDrag?.Invoke();
+    }
 
     private void Write(string step) => Journal.Add($"{Name}.{step}");
 }

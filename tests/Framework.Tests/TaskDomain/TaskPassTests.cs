@@ -106,18 +106,4 @@ public class TaskPassTests
         Assert.Equal(expectedEachFrame, next);
         Assert.Equal(logged ? 2 : 0, loop.Errors.Count);
     }
-
-    [Fact]
-    public void Timers_are_not_available_yet_and_say_so()
-    {
-        using var loop = new LoopHost();
-        var action = loop.Record("timer");
-
-        Assert.Throws<NotSupportedException>(() => loop.Tasks.StartLoopTimerTask(action, 1f));
-        Assert.Throws<NotSupportedException>(() => loop.Tasks.StartRepeatTimerTask(action, 1f, 3));
-        Assert.False(loop.Tasks.IsLoopTimerTaskExist(action));
-        Assert.False(loop.Tasks.IsRepeatTimerTaskExist(action));
-        Assert.False(loop.Tasks.StopLoopTimerTask(action));
-        Assert.False(loop.Tasks.StopRepeatTimerTask(action));
-    }
 }

@@ -256,6 +256,26 @@ public sealed class GameplayBootTests : IDisposable
     }
 
     [Fact]
+    public void A_leader_saved_during_its_completion_comes_back_hidden_in_the_done_slot()
+    {
+        _stage.StartGameplayAt(2);
+        var record = Game.LoadCards()!;
+        var leader = Board.GeneratedCards.Find(card => card is CategoryCard)!;
+        // As the save finds it during the 1.05 s completion: complete, still shown on its category slot.
+        var data = record.Cards.Find(card => card.CardName == leader.SceneObject.Name)!;
+        (data.IsComplete, data.IsActive, data.CanPickCard, data.SlotID) = (true, true, false, Board.SlotManager!.ActiveCategorySlots[0].SlotID);
+        record.CompleteNumber = 1;
+        Game.SaveCards(record);
+
+        _stage.RestartToGameplay();
+        _stage.Host.StepSeconds(1);
+
+        var restored = Named(leader.SceneObject.Name);
+        Assert.Equal(("DoneSlot", false), (restored.CurrentSlot!.SlotID, restored.SceneObject.ActiveSelf));
+        Assert.True(Board.SlotManager.ActiveCategorySlots[0].IsFree);
+    }
+
+    [Fact]
     public void A_new_deal_is_on_disk_before_its_level_flag_is_cleared()
     {
         _stage.BootToGameplay();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cards;
+using Engine.UI;
 using Game.Tests.Support;
 
 namespace Game.Tests.Cards;
@@ -90,6 +91,28 @@ public sealed class CardFaceTests
         Assert.Equal("4/1", leader.CounterText);
         Assert.True(leader.IsCategoryPanelShown);
         Assert.Equal(["A1"], board.PileText("A"));
+    }
+
+    [Theory]
+    [InlineData("میوه‌ها")]
+    [InlineData("وسایل نقلیه")]
+    [InlineData("وسایل آشپزخانه و ابزار")]
+    public void ALeadersTitleIsItsCategoryAndFitsAboveTheCounterBadge(string category)
+    {
+        using var board = BoardBuilder.WithCategorySlot("[A]").WithColumn("B1").WithDeck("A1").WithRequired("A", 4).Build();
+        var leader = board.Leader("A");
+        leader.SetCardName(category, category, null);
+        leader.AddCardToCompleteSlot(board.Card("A1"));
+        board.Host.Step();
+        var title = leader.SceneObject.Find("Face/Info/Front/Text")!.GetComponent<Label>()!;
+        var badge = leader.SceneObject.Find("Face/CategoryPanel")!.GetComponent<LayoutRect>()!;
+
+        Assert.Equal(category, title.Text);
+        // The title's lowest line ends above the badge's top edge; the badge holds the counter, not a second title.
+        var titleBottom = title.Rect.AnchoredPosition.Y - title.Layout.MeasuredHeight * 0.5f;
+        Assert.True(titleBottom > badge.AnchoredPosition.Y + badge.SizeDelta.Y * 0.5f, $"title bottom {titleBottom}");
+        Assert.Empty(badge.SceneObject.GetComponentsInChildren<Label>(includeInactive: true));
+        Assert.Equal("4/1", leader.SceneObject.Find("Face/Counter")!.GetComponent<Label>()!.Text);
     }
 
     [Fact]

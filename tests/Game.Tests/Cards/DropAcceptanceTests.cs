@@ -29,6 +29,20 @@ public sealed class DropAcceptanceTests
         Assert.True(expected == board.Card(receiver).CanReceive(board.Card(dragged)), name);
     }
 
+    [Fact]
+    public void ACompleteLeaderTakesNoMoreCardsAndAPiledCardIsNoLongerLifted()
+    {
+        using var board = BoardBuilder.WithCategorySlot("[A]").WithColumn("A2").WithDeck("A1").WithRequired("A", 1).Build();
+        board.ForDragging();
+        var leader = board.Leader("A");
+        leader.AddCardToCompleteSlot(board.Card("A1"));
+        leader.IsComplete = true;
+
+        Assert.False(leader.CanReceive(board.Card("A2")));
+        Assert.False(board.Lift("A1"));
+        Assert.Equal(["A1"], board.PileText("A"));
+    }
+
     [Theory]
     [InlineData("joker onto a card in a column", "J9", "A1", true)]
     [InlineData("joker onto a leader on its slot", "J9", "[B]", false)]

@@ -29,7 +29,8 @@ public sealed class ColumnTests
     {
         // Cards are 336 high: a full step is 336 - 192 = 144, a collapsed card's step 336 - 200 = 136.
         { "within the capacity every step is full", ["A1", "A2", "A3"], [0, -144, -288], [false, false, false] },
-        { "six cards over a capacity of four: the bottom two collapse", ["A1", "A2", "A3", "A4", "A5", "A6"], [0, -136, -272, -416, -560, -704], [true, true, false, false, false, false] },
+        // The board's columns have 607 below their head: the two collapsed steps shrink to (607 - 3 * 144) / 2 each.
+        { "six cards over a capacity of four: the bottom two collapse and tighten", ["A1", "A2", "A3", "A4", "A5", "A6"], [0, -87.5f, -175, -319, -463, -607], [true, true, false, false, false, false] },
         { "a collapsed joker keeps its looks but takes the short step", ["J", "A1", "A2", "A3", "A4"], [0, -136, -280, -424, -568], [false, false, false, false, false] },
     };
 
@@ -44,6 +45,25 @@ public sealed class ColumnTests
         Assert.True(ys.SequenceEqual(column.Cards.Select(card => card.Rect.AnchoredPosition.Y)), name + ": " + string.Join(", ", column.Cards.Select(card => card.Rect.AnchoredPosition.Y)));
         Assert.True(infoHidden.SequenceEqual(column.Cards.Select(card => card.CardView!.IsInfoHidden)), name);
         Assert.All(column.Cards, card => Assert.Equal(0f, card.Rect.AnchoredPosition.X));
+    }
+
+    [Theory]
+    [InlineData(5, 568f)]
+    [InlineData(7, 607f)]
+    [InlineData(10, 607f)]
+    [InlineData(16, 607f)]
+    public void AGrowingColumnTightensSoItsTopCardStaysAboveTheBottomRow(int count, float topOffset)
+    {
+        var names = Enumerable.Range(1, count).Select(i => "A" + i).ToArray();
+        using var board = BoardBuilder.WithColumn(names).Build();
+        board.Host.Step();
+        var cards = board.Column(0).Cards;
+
+        Assert.Equal(-topOffset, cards[^1].Rect.AnchoredPosition.Y, 2);
+        // The cards shown in full keep their step; only the collapsed ones give up room, down to a strip of 28; past
+        // that every step shrinks by one factor.
+        var last = cards[^1].Rect.AnchoredPosition.Y - cards[^2].Rect.AnchoredPosition.Y;
+        Assert.Equal(count <= 10 ? -144f : -144f * 607f / (136f * (count - 4) + 3 * 144f), last, 2);
     }
 
     [Fact]

@@ -21,4 +21,22 @@ public sealed class CompletionPileTests
         Assert.Same(board.Leader("A").CategoryCompleteSlot, card.CurrentSlot);
         Assert.Equal(["A1"], TestBoard.Describe(board.Leader("A").CategoryCompleteSlot!.Cards));
     }
+
+    [Fact]
+    public void AGroupWithItsLeaderUnderItsCardsLandsSquaredWithTheLeaderShowingItsFace()
+    {
+        using var board = BoardBuilder.WithColumn("B1*", "[A]", "A1", "A2").WithCategorySlot().WithRequired("A", 3).Build();
+        board.ForDragging();
+        board.Host.Step(2);
+        var leader = board.Leader("A");
+        Assert.Equal(ECardSide.Up, leader.CardView!.Visual);
+
+        Assert.True(board.Lift("[A]"));
+        board.ReleaseAt("[A]", BoardBuilderDrag.Centre(board.CategorySlot(0).Rect));
+
+        Assert.Same(board.CategorySlot(0), leader.CurrentSlot);
+        Assert.Equal(ECardSide.Front, leader.CardView.Visual);
+        Assert.Equal(["A1", "A2"], TestBoard.Describe(leader.CategoryCompleteSlot!.Cards));
+        Assert.All(leader.CategoryCompleteSlot.Cards, card => Assert.Equal(System.Numerics.Vector2.Zero, card.Rect.AnchoredPosition));
+    }
 }

@@ -37,6 +37,23 @@ public sealed class DeckFanTests
         Assert.Same(deck.SceneObject.Find("Anchor" + Math.Min(count, 2))!.Transform, deck.GetNextEmptyPosition());
     }
 
+    [Theory]
+    [InlineData(1, 0f)]
+    [InlineData(2, 96f)]
+    [InlineData(3, 192f)]
+    public void TheFanStartsOnThePilesFrameAndSpreadsToTheRight(int count, float topX)
+    {
+        var names = Enumerable.Range(1, count).Select(i => "A" + i).ToArray();
+        using var board = BoardBuilder.WithDeck(names).Build();
+        board.Host.Step();
+        var frame = board.Deck.Rect;
+        var top = board.Card(names[^1]).Rect;
+
+        var offset = top.TransformPoint(top.Rect.Center) - frame.TransformPoint(frame.Rect.Center);
+
+        Assert.Equal((topX, 0f), (MathF.Round(offset.X, 2), MathF.Round(offset.Y, 2)));
+    }
+
     [Fact]
     public void ADrawFlipsTheNewCardOntoTheNextAnchorAndTheFourthSwitchesTheOldestOff()
     {

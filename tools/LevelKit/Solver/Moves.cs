@@ -1,3 +1,5 @@
+using Cards;
+
 namespace LevelKit.Solver;
 
 /// <summary>
@@ -53,15 +55,14 @@ public static class Moves
         {
             Drags(state, rules, FROM_DRAWN, ANY_TARGET, next, moves);
         }
-        if (state.Stock.Count > 0)
+        if (CardRules.MayDraw(state.Stock.Count))
         {
             var drawn = state.Clone();
-            drawn.Drawn.Add(drawn.Stock[0]);
-            drawn.Stock.RemoveAt(0);
+            CardRules.Draw(drawn.Stock, drawn.Drawn);
             next.Add(drawn);
             moves.Add(Move.Draw);
         }
-        else if (state.Drawn.Count > 0)
+        else if (CardRules.MayReturn(state.Stock.Count, state.Drawn.Count))
         {
             var returned = state.Clone();
             var order = rules.ReturnOrder(state.Drawn.Count);
@@ -134,19 +135,43 @@ public static class Moves
         return -1;
     }
 
-    // Every drop of the run lifted at `from`; only the drop on slot `onlySlot` when that is not ANY_TARGET.
+    // Every drop of the run lifted at `from`; only the drop on slot `onlySlot` when that is not ANY_TARGET. The run is
+    // the game's group walk; which target takes it is the game's card and slot rules, tried for each kind of card in
+    // the run the player could press.
     private static void Drags(BoardState state, Rules rules, int from, int onlySlot, List<BoardState> next, List<Move> moves)
     {
         var source = from == FROM_DRAWN ? state.Drawn : state.Columns[from];
-        var start = from == FROM_DRAWN ? source.Count - 1 : state.FaceDown[from];
         var top = source[^1];
         var category = rules.CategoryOf[top];
-        var hasLeader = false;
-        for (var i = start; i < source.Count; i++)
+        var group = _group ??= new List<int>();
+        if (from == FROM_DRAWN)
         {
-            hasLeader |= rules.IsLeader(source[i]);
+            group.Clear();
+            group.Add(source.Count - 1);
         }
-        var wholeColumn = from != FROM_DRAWN && start == 0;
+        else
+        {
+            CardRules.GroupWalk(new Run(source, state.FaceDown[from], rules, category), group);
+        }
+        var leader = -1;
+        var normal = -1;
+        for (var i = 0; i < group.Count; i++)
+        {
+            if (rules.IsLeader(source[group[i]]))
+            {
+                leader = source[group[i]];
+            }
+            else
+            {
+                normal = source[group[i]];
+            }
+        }
+        var fromKind = from == FROM_DRAWN ? ESlotKind.Drawn : ESlotKind.Column;
+        if (!CardRules.MayLift(fromKind, isComplete: false))
+        {
+            return;
+        }
+        var wholeColumn = from != FROM_DRAWN && group.Count == source.Count;
         var triedEmpty = false;
         for (var to = 0; to < state.Columns.Length && onlySlot == ANY_TARGET; to++)
         {
@@ -155,50 +180,62 @@ public static class Moves
                 continue;
             }
             var column = state.Columns[to];
+            int pressed = top;
             if (column.Count == 0)
             {
                 // Empty columns are alike, and moving a whole column into one changes nothing.
-                if (triedEmpty || wholeColumn)
+                if (triedEmpty || wholeColumn || !CardRules.SlotAccepts(ESlotKind.Column, holdsCards: false, ECardKind.Normal))
                 {
                     continue;
                 }
                 triedEmpty = true;
             }
-            else if (rules.IsLeader(column[^1]) || rules.CategoryOf[column[^1]] != category)
+            else if ((pressed = PressedCard(rules, column[^1], ESlotKind.Column, category, leader, normal, top)) < 0)
             {
                 continue;
             }
             var moved = state.Clone();
-            var group = Lift(moved, from, start);
-            moved.Columns[to].AddRange(group);
+            moved.Columns[to].AddRange(Lift(moved, from, group));
             next.Add(moved);
-            moves.Add(new Move(EMoveKind.ToColumn, from, to, top));
+            moves.Add(new Move(EMoveKind.ToColumn, from, to, pressed));
         }
         for (var slot = 0; slot < state.Slots.Length; slot++)
         {
             var onSlot = state.Slots[slot];
-            if ((onlySlot != ANY_TARGET && slot != onlySlot)
-                || (hasLeader ? onSlot != BoardState.EMPTY : onSlot != rules.LeaderOf(category)))
+            if (onlySlot != ANY_TARGET && slot != onlySlot)
+            {
+                continue;
+            }
+            int pressed;
+            if (onSlot == BoardState.EMPTY)
+            {
+                pressed = leader >= 0 && CardRules.SlotAccepts(ESlotKind.CategorySlot, holdsCards: false, ECardKind.Leader) ? leader : -1;
+            }
+            else
+            {
+                pressed = PressedCard(rules, onSlot, ESlotKind.CategorySlot, category, leader, normal, top);
+            }
+            if (pressed < 0)
             {
                 continue;
             }
             var moved = state.Clone();
-            var group = Lift(moved, from, start);
+            var lifted = Lift(moved, from, group);
             moved.Slots[slot] = (sbyte)rules.LeaderOf(category);
-            foreach (var card in group)
+            foreach (var card in lifted)
             {
-                if (!rules.IsLeader(card))
+                if (CardRules.JoinsPile(rules.IsLeader(card) ? ECardKind.Leader : ECardKind.Normal, rules.CategoryOf[card] == category, isComplete: false))
                 {
                     moved.Piled[category]++;
                 }
             }
-            if (moved.Piled[category] >= rules.Required[category])
+            if (CardRules.Completes(moved.Piled[category], rules.Required[category], leaderComplete: false))
             {
                 moved.Slots[slot] = BoardState.EMPTY;
             }
             next.Add(moved);
-            moves.Add(new Move(EMoveKind.ToSlot, from, slot, top));
-            if (hasLeader)
+            moves.Add(new Move(EMoveKind.ToSlot, from, slot, pressed));
+            if (onSlot == BoardState.EMPTY)
             {
                 // Free category slots are alike.
                 break;
@@ -206,15 +243,57 @@ public static class Moves
         }
     }
 
-    private static List<byte> Lift(BoardState state, int from, int start)
+    // The card of the run to press so that `receiver` takes the run: the top card when its kind will do, otherwise a
+    // card of the other kind in the run (its leader, or its highest normal card); -1 when the receiver takes neither.
+    private static int PressedCard(Rules rules, int receiver, ESlotKind receiverSlot, int category, int leader, int normal, int top)
+    {
+        var receiverKind = rules.IsLeader(receiver) ? ECardKind.Leader : ECardKind.Normal;
+        var same = rules.CategoryOf[receiver] == category;
+        bool Takes(ECardKind pressed) =>
+            // The drop search passes over a leader as a target for a dragged leader.
+            !(pressed == ECardKind.Leader && receiverKind == ECardKind.Leader)
+            && CardRules.MayGoOnto(pressed, receiverSlot)
+            && CardRules.CardAccepts(receiverKind, receiverSlot, receiverComplete: false, pressed, same);
+        var topKind = rules.IsLeader(top) ? ECardKind.Leader : ECardKind.Normal;
+        if (Takes(topKind))
+        {
+            return top;
+        }
+        var other = topKind == ECardKind.Normal ? leader : normal;
+        return other >= 0 && Takes(topKind == ECardKind.Normal ? ECardKind.Leader : ECardKind.Normal) ? other : -1;
+    }
+
+    private static List<byte> Lift(BoardState state, int from, List<int> group)
     {
         var source = from == FROM_DRAWN ? state.Drawn : state.Columns[from];
-        var group = source.GetRange(start, source.Count - start);
-        source.RemoveRange(start, source.Count - start);
+        var lifted = new List<byte>(group.Count);
+        for (var i = 0; i < group.Count; i++)
+        {
+            lifted.Add(source[group[i]]);
+        }
+        for (var i = group.Count - 1; i >= 0; i--)
+        {
+            source.RemoveAt(group[i]);
+        }
         if (from != FROM_DRAWN && state.FaceDown[from] > 0 && state.FaceDown[from] >= source.Count)
         {
             state.FaceDown[from] = source.Count - 1;
         }
-        return group;
+        return lifted;
+    }
+
+    [ThreadStatic]
+    private static List<int>? _group;
+
+    /// <summary>A column of the fast board as the group walk reads it, against the dragged card's category.</summary>
+    private readonly struct Run(List<byte> cards, int faceDown, Rules rules, int category) : ICardRun
+    {
+        public int Count => cards.Count;
+
+        public ECardKind KindAt(int index) => rules.IsLeader(cards[index]) ? ECardKind.Leader : ECardKind.Normal;
+
+        public bool SharesCategoryAt(int index) => rules.CategoryOf[cards[index]] == category;
+
+        public bool IsFaceDownAt(int index) => index < faceDown;
     }
 }

@@ -50,12 +50,7 @@ public sealed class Rules
             {
                 order[i] = i;
             }
-            var random = new SeededRandomProvider(_shuffleSeed);
-            for (var i = count - 1; i >= 1; i--)
-            {
-                var j = random.NextInt(0, i + 1);
-                (order[i], order[j]) = (order[j], order[i]);
-            }
+            Cards.CardRules.Shuffle(order, new SeededRandomProvider(_shuffleSeed));
             _returnOrders.Add(count, order);
         }
         return order;

@@ -128,8 +128,11 @@ internal sealed class PointerInput
     {
         if (_data.PointerPress != null || _data.PointerDrag != null)
         {
-            // A release went missing; end the old press first.
+            // A release went missing; end the old press first. Its drop may have changed what lies under the
+            // pointer (a card gone into a pile), so the press hit-tests afresh.
             Release();
+            HitAt(_data.Position);
+            UpdateHover(_data.HitObject);
         }
         _data.ResetUsed();
         _data.PressPosition = _data.Position;

@@ -1,5 +1,6 @@
 using System.Runtime.ExceptionServices;
 using Tovrik.DependencyInjection.Abstraction;
+using Tovrik.DependencyInjection.Extension;
 
 namespace Tovrik.DependencyInjection.Core;
 
@@ -51,56 +52,50 @@ public sealed class ServiceCollection : IServiceCollection
     {
         ArgumentNullException.ThrowIfNull(instance);
         var mainType = instance.GetType();
-        AddItem(mainType, new ServiceItem<object>(instance));
-        _abstractionToMainTable.Add(mainType, mainType);
+        AddItem(mainType, mainType, new ServiceItem<object>(instance));
     }
 
     public void AddSingleton(object instance, Type mainType, Type injectType)
     {
         ArgumentNullException.ThrowIfNull(instance);
-        AddItem(mainType, new ServiceItem<object>(instance));
-        _abstractionToMainTable.Add(injectType, mainType);
+        AddItem(mainType, injectType, new ServiceItem<object>(instance));
     }
 
     public void AddSingleton(Type mainType, Type injectType)
     {
-        AddItem(mainType, new ServiceItem<object>());
-        _abstractionToMainTable.Add(injectType, mainType);
+        AddItem(mainType, injectType, new ServiceItem<object>());
     }
 
     public void AddSingleton<T>(Func<T, Task>? loading = null) where T : class
     {
-        AddItem(typeof(T), new ServiceItem<T>(loading));
-        _abstractionToMainTable.Add(typeof(T), typeof(T));
+        AddItem(typeof(T), typeof(T), new ServiceItem<T>(loading));
     }
 
     public void AddSingleton<I, T>(Func<T, Task>? loading = null) where T : class, I
     {
-        AddItem(typeof(T), new ServiceItem<T>(loading));
-        _abstractionToMainTable.Add(typeof(I), typeof(T));
+        AddItem(typeof(T), typeof(I), new ServiceItem<T>(loading));
     }
 
     public void AddSingleton<T>(T instance, Func<T, Task>? loading = null) where T : class
     {
-        AddItem(typeof(T), new ServiceItem<T>(instance, loading));
-        _abstractionToMainTable.Add(typeof(T), typeof(T));
+        AddItem(typeof(T), typeof(T), new ServiceItem<T>(instance, loading));
     }
 
     public void AddSingleton<I, T>(T instance, Func<T, Task>? loading = null) where T : class, I
     {
-        AddItem(typeof(T), new ServiceItem<T>(instance, loading));
-        _abstractionToMainTable.Add(typeof(I), typeof(T));
+        AddItem(typeof(T), typeof(I), new ServiceItem<T>(instance, loading));
     }
 
-    public object? ResolveSingletonService(Type type)
-    {
-        if (!_abstractionToMainTable.TryGetValue(type, out var mainType)
-            || !_mainTypeTable.TryGetValue(mainType, out var item))
-        {
-            return null;
-        }
-        return item.Instance ?? item.CreateInstance(mainType, type, _dependencyHistory, this);
-    }
+    /// <summary>A new object of T at every lookup of I; the build scans T with the singletons.</summary>
+    public void AddTransient<I, T>() where T : class, I =>
+        _transientItems.Add(_serviceProvider.SetTransientService(typeof(I), typeof(T)));
+
+    /// <summary>The function's answer at every lookup of I, its injectable properties (those of T) filled when asked.</summary>
+    public void AddTransient<I, T>(Func<IServiceProvider, I> factoryMethod, bool isFillProperties) where T : class, I =>
+        _serviceProvider.SetTransientService(typeof(I), new MethodFactory<I>(typeof(T), factoryMethod, isFillProperties));
+
+    public object? ResolveSingletonService(Type type) =>
+        ServiceRegistration.Resolve(_mainTypeTable, _abstractionToMainTable, type, _dependencyHistory, this);
 
     public void SetSingletonService(Type type, object instance) => _serviceProvider.SetSingletonService(type, instance);
 
@@ -133,11 +128,8 @@ public sealed class ServiceCollection : IServiceCollection
         onDone?.Invoke(_serviceProvider);
     }
 
-    /// <summary>The first registration of a main type wins; later ones only add their abstraction.</summary>
-    private void AddItem(Type mainType, IServiceItem item)
-    {
-        _mainTypeTable.TryAdd(mainType, item);
-    }
+    private void AddItem(Type mainType, Type abstraction, IServiceItem item) =>
+        ServiceRegistration.Add(_mainTypeTable, _abstractionToMainTable, mainType, abstraction, item);
 
     private void FindSingletonConstructorParams(Type mainType, IServiceItem item)
     {
@@ -152,21 +144,8 @@ public sealed class ServiceCollection : IServiceCollection
 
     private void FindTransientConstructorParams(ITransientServiceItem item) => item.SetupParams(INIT_METHOD_NAME);
 
-    private void InitializeSingleton()
-    {
-        foreach (var (abstraction, mainType) in _abstractionToMainTable)
-        {
-            var item = _mainTypeTable[mainType];
-            if (item.Instance != null)
-            {
-                _serviceProvider.SetSingletonService(abstraction, item.Instance);
-            }
-            else
-            {
-                item.CreateInstance(mainType, abstraction, _dependencyHistory, this);
-            }
-        }
-    }
+    private void InitializeSingleton() =>
+        ServiceRegistration.CreateSingletons(_mainTypeTable, _abstractionToMainTable, _serviceProvider, _dependencyHistory, this);
 
     private void SetSingletonProperties(IServiceItem item) => item.SetProperties(_serviceProvider);
 

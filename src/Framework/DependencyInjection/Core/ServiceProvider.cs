@@ -30,5 +30,23 @@ public sealed class ServiceProvider : IServiceProvider
         return _transienTable.TryGetValue(serviceType, out var factory) ? factory.CreateObject(this) : null;
     }
 
+    /// <summary>The transient factories by abstraction; read by lookups, written only while registering.</summary>
+    public IReadOnlyDictionary<Type, IObjectFactory> TransientTable => _transienTable;
+
     public void SetSingletonService(Type type, object service) => _singletonLocator.Register(type, service);
+
+    /// <summary>Stores a transient item for the main type under the abstraction; a second transient for it throws.</summary>
+    public TransientServiceItem SetTransientService(Type abstraction, Type mainType)
+    {
+        var item = new TransientServiceItem(mainType);
+        _transienTable.Add(abstraction, item);
+        return item;
+    }
+
+    /// <summary>Stores a factory under the abstraction; a second transient for it throws.</summary>
+    public void SetTransientService(Type abstraction, IObjectFactory factory)
+    {
+        ArgumentNullException.ThrowIfNull(factory);
+        _transienTable.Add(abstraction, factory);
+    }
 }

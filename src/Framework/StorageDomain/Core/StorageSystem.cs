@@ -156,15 +156,27 @@ public sealed class StorageSystem : IStorage, IStorageOperation, ISaveHealth
         }
     }
 
+    /// <summary>A generic model saves under no name of its own: it is given the name it was loaded by before anyone sees it.</summary>
     public void LoadingDefaultModelAsync<T, U>(string dataName, bool isEncrypt, Action<U> onLoad)
         where T : IStorageDataItem
-        where U : class, IDefaultDataModel, new() =>
-        LoadingModelAsync(dataName, isEncrypt, onLoad);
+        where U : class, IDefaultDataModel, new()
+    {
+        if (onLoad == null)
+        {
+            LoadingModelAsync(dataName, isEncrypt, onLoad!);
+            return;
+        }
+        LoadingModelAsync<U>(dataName, isEncrypt, model =>
+        {
+            model.SetFileName(dataName);
+            onLoad(model);
+        });
+    }
 
     public Task<U> LoadingDefaultModelAsync<T, U>(string dataName, bool isEncrypt)
         where T : IStorageDataItem
         where U : class, IDefaultDataModel, new() =>
-        LoadingModelAsync<U>(dataName, isEncrypt);
+        Named(LoadingModelAsync<U>(dataName, isEncrypt), dataName);
 
     public T GetValue<T>(string key, T defaultValue)
     {
@@ -314,6 +326,13 @@ public sealed class StorageSystem : IStorage, IStorageOperation, ISaveHealth
             Failed(DATABASE_FILE_NAME, e);
         }
         SaveStorageItemFiles();
+    }
+
+    private static async Task<U> Named<U>(Task<U> model, string dataName) where U : IDefaultDataModel
+    {
+        var loaded = await model.ConfigureAwait(false);
+        loaded.SetFileName(dataName);
+        return loaded;
     }
 
     private static async Task<T> AsModel<T>(Task<IStorageItem> model) where T : class =>

@@ -9,7 +9,8 @@ namespace Tovrik.TaskDomain.Core;
 /// <summary>
 /// The framework's per-frame work: action lists for the fixed step, the frame and the late frame (off until
 /// <see cref="EnableUpdate"/>), the timer pass right after the frame's actions, and the routines owned by this
-/// object. The engine logs an exception that leaves a pass, so a throwing action ends its pass for that frame.
+/// object. The timers are the loop and repeat groups of one <see cref="TimerTask"/>. The engine logs an
+/// exception that leaves a pass, so a throwing action ends its pass for that frame.
 /// </summary>
 public sealed class TaskSystem : Behaviour, ITaskRunner, IUpdateTask, ITimerTask
 {
@@ -28,6 +29,7 @@ public sealed class TaskSystem : Behaviour, ITaskRunner, IUpdateTask, ITimerTask
     private int _fixedUpdateCount;
     private bool _updateEnable;
     private bool _isUpdateTimer = true;
+    private readonly TimerTask _timerTask = new();
 
     protected override void OnFixedUpdate()
     {
@@ -138,28 +140,24 @@ public sealed class TaskSystem : Behaviour, ITaskRunner, IUpdateTask, ITimerTask
 
     public void StopAllTasks() => StopAllRoutines();
 
-    public bool IsLoopTimerTaskExist(Action task) => false;
+    public bool IsLoopTimerTaskExist(Action task) => _timerTask.IsLoopTimerTaskExist(task);
 
-    public bool IsRepeatTimerTaskExist(Action task) => false;
+    public bool IsRepeatTimerTaskExist(Action task) => _timerTask.IsRepeatTimerTaskExist(task);
 
-    public void StartLoopTimerTask(Action task, float interval) =>
-        throw new NotSupportedException("Interval timers are not available yet.");
+    public void StartLoopTimerTask(Action task, float interval) => _timerTask.StartLoopTimerTask(task, interval, 0);
 
-    public bool StopLoopTimerTask(Action task) => false;
+    public bool StopLoopTimerTask(Action task) => _timerTask.StopLoopTimerTask(task);
 
     public void StartRepeatTimerTask(Action task, float interval, int repeatCount) =>
-        throw new NotSupportedException("Interval timers are not available yet.");
+        _timerTask.StartRepeatTimerTask(task, interval, repeatCount);
 
-    public bool StopRepeatTimerTask(Action task) => false;
+    public bool StopRepeatTimerTask(Action task) => _timerTask.StopRepeatTimerTask(task);
 
     public void DisableAllTimer() => _isUpdateTimer = false;
 
     public void EnableAllTimer() => _isUpdateTimer = true;
 
-    /// <summary>The timer pass. No timer can be started yet, so there is nothing to advance.</summary>
-    private static void UpdateTimers(double deltaTime)
-    {
-    }
+    private void UpdateTimers(double deltaTime) => _timerTask.SystemUpdate(deltaTime);
 
     private static int Register(ref Action?[] array, ref int count, int growth, Action? action)
     {

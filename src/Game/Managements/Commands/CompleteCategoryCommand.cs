@@ -19,6 +19,7 @@ public sealed class CompleteCategoryCommand : IGameCommand
     private readonly IEvent? _event;
     private BackCardsToSlotCommand? _completeCards;
     private MoveCardCommand? _completeCategory;
+    private bool _completedHere;
 
     public CompleteCategoryCommand(CategoryCard categoryCard, IServiceProvider provider)
     {
@@ -35,7 +36,8 @@ public sealed class CompleteCategoryCommand : IGameCommand
         for (var i = 0; i < picked.Count; i++)
         {
             var card = picked[i];
-            if (card is not NormalCard || card.Category != _categoryCard.Category)
+            // A card already in a pile is never counted twice.
+            if (!CardRules.JoinsPile(CardRules.KindOf(card), string.Equals(card.Category, _categoryCard.Category, StringComparison.Ordinal), card.IsComplete))
             {
                 continue;
             }
@@ -50,7 +52,9 @@ public sealed class CompleteCategoryCommand : IGameCommand
             _completeCards = new BackCardsToSlotCommand(_gameService, _removedCards[0].CurrentSlot, pile, _removedCards);
             _completeCards.Execute();
         }
-        if (_categoryCard.RequireComplete)
+        // A complete leader never completes again: its category counts once.
+        _completedHere = CardRules.Completes(_categoryCard.CompleteCardNumber, _categoryCard.RequiredCardNumber, _categoryCard.IsComplete);
+        if (_completedHere)
         {
             _categoryCard.ActiveCompleteAnimation(true, OnCompleteAnimationEnd);
             AudioPlayer.PlaySfx(ESfxEnums.FillCategory);
@@ -79,8 +83,9 @@ public sealed class CompleteCategoryCommand : IGameCommand
         _completeCards = null;
         _completeCategory?.Undo();
         _completeCategory = null;
-        if (_categoryCard.IsComplete)
+        if (_completedHere)
         {
+            _completedHere = false;
             _categoryCard.SceneObject.SetActive(true);
             _categoryCard.Transform.LocalScale = System.Numerics.Vector3.One;
             _gameService.CompleteNumber -= 1;

@@ -130,17 +130,21 @@ public sealed partial class CardManager
             leader.RefreshUI();
             leader.CanPickCard = data.CanPickCard;
         }
-        if (card.IsComplete && card is not CategoryCard)
+        if (card.IsComplete && card is CategoryCard)
+        {
+            // Saved during its completion it may still lie on its slot, shown: it comes back as the completion
+            // leaves it, hidden in the done slot.
+            DoneSlot.SetParentToSlot(card);
+            card.SceneObject.SetActive(false);
+            card.Transform.LocalScale = System.Numerics.Vector3.One;
+        }
+        else if (card.IsComplete)
         {
             LeaderOf(card.Category)?.CategoryCompleteSlot?.SetParentToSlot(card);
         }
         else if (!TryRestoreCardParent(card, data))
         {
             Log.Warning("Can not restore card parent " + name);
-        }
-        if (card.IsComplete && card is CategoryCard)
-        {
-            DoneSlot.SetParentToSlot(card);
         }
     }
 

@@ -13,7 +13,7 @@ namespace Templates.Cards;
 /// </summary>
 internal static class CardLayouts
 {
-    public readonly record struct Parts(CardView View, CardState State, Image FrontImage, SceneObject Face, SceneObject Back, SceneObject Info);
+    public readonly record struct Parts(CardView View, CardState State, Image FrontImage, SceneObject Face, SceneObject Back, SceneObject Info, Label FrontText);
 
     public static Parts Build(SceneObject root, string faceSprite, bool withPictures)
     {
@@ -46,6 +46,6 @@ internal static class CardLayouts
         state.Wire(face, back, player);
         state.Show();
         view.SetVisual(ECardSide.Front);
-        return new Parts(view, state, frontImage, face, back, info);
+        return new Parts(view, state, frontImage, face, back, info, frontText);
     }
 }

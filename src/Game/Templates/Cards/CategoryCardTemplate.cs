@@ -8,12 +8,20 @@ using Templates.Slots;
 namespace Templates.Cards;
 
 /// <summary>
-/// The leader card: the category name in three layouts, the counter at the bottom, the panel with the category text
-/// above it (shown once a card joined), and its completion pile, first among its children so the pile lies beneath.
+/// The leader card: the category name in three layouts, its front title between the crown and the counter, the
+/// counter at the bottom on a badge that shows once a card joined, and its completion pile, first among its children
+/// so the pile lies beneath.
 /// </summary>
 public static class CategoryCardTemplate
 {
     public const string NAME = "CategoryCard";
+
+    /// <summary>The front title's centre and height: below the crown (down to 52 above the middle), above the badge.</summary>
+    public const float TITLE_Y = -12f;
+
+    public const float TITLE_HEIGHT = 116f;
+
+    public const float COUNTER_Y = -128f;
 
     public static void Register(TemplateRegistry templates) => templates.Register(NAME, () => Build().SceneObject);
 
@@ -28,15 +36,18 @@ public static class CategoryCardTemplate
         var pile = CategoryCompleteSlotTemplate.Build(root);
         var parts = CardLayouts.Build(root, "Cards/card_leader", withPictures: false);
 
-        var counter = CardParts.Text("Counter", parts.Face, new Vector2(0f, -138f), new Vector2(160f, 48f), 36f);
-        var panel = CardParts.Image("CategoryPanel", parts.Face, new Vector2(0f, -90f), new Vector2(200f, 44f), "UI/panel_blue");
+        // The title takes the room between the crown and the badge, so a two-line name never meets the counter.
+        var title = parts.FrontText.Rect;
+        title.AnchoredPosition = new Vector2(0f, TITLE_Y);
+        title.SizeDelta = new Vector2(210f, TITLE_HEIGHT);
+        var panel = CardParts.Image("CategoryPanel", parts.Face, new Vector2(0f, COUNTER_Y), new Vector2(150f, 56f), "UI/panel_orange");
         panel.Type = EImageType.Sliced;
-        var categoryText = CardParts.Text("CategoryText", panel.SceneObject, Vector2.Zero, new Vector2(184f, 40f), 28f);
-        categoryText.Color = Color.White;
+        panel.HitTestTarget = false;
         panel.SceneObject.SetActive(false);
+        var counter = CardParts.Text("Counter", parts.Face, new Vector2(0f, COUNTER_Y), new Vector2(140f, 48f), 36f);
 
         card.Wire(group, parts.State, parts.View, parts.FrontImage);
-        card.WireLeader(counter, pile, categoryText, panel.SceneObject);
+        card.WireLeader(counter, pile, parts.FrontText, panel.SceneObject);
         root.SetActive(true);
         return card;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
+using Tovrik.UIDomain.Core;
 using UI;
 using UI.Screens.Hud;
 using static Game.Gallery.GalleryWidgets;
@@ -33,6 +34,8 @@ public static class GameHudTemplate
         canvas.OverrideSorting = true;
         canvas.SortingOrder = SORTING_ORDER;
         root.AddComponent<CanvasScaler>();
+        // As the board's: the whole 1080 x 1920 area shows in any window shape.
+        root.AddComponent<CanvasMatchRule>().Apply();
         root.AddComponent<CanvasHitTester>();
 
         var bar = Top(TOP_BAR, root, 0f, 0f, new Vector2(1080f, BAR_HEIGHT));

@@ -22,7 +22,8 @@ public static class DeckSlotTemplate
         for (var i = 0; i < anchors.Length; i++)
         {
             var anchor = LayoutRect.Create("Anchor" + i, root);
-            anchor.AnchoredPosition = new Vector2((i - 1) * FAN_STEP, 0f);
+            // The first anchor is the frame itself: a single drawn card lies on it; newer ones fan out to the right.
+            anchor.AnchoredPosition = new Vector2(i * FAN_STEP, 0f);
             anchors[i] = anchor;
         }
         var slot = root.AddComponent<DeckSlot>();

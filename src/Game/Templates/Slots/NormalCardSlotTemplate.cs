@@ -16,6 +16,7 @@ public static class NormalCardSlotTemplate
         root.SetActive(false);
         var image = SlotParts.SlotImage<ColumnImage>(rect, "Cards/slot_column");
         var spacing = root.AddComponent<VerticalCardSpacing>();
+        spacing.MaxExtent = SlotBoardTemplate.COLUMN_EXTENT;
         var column = root.AddComponent<NormalCardSlot>();
         column.WireSlot(image);
         column.WireColumn(spacing, CAPACITY);

@@ -19,6 +19,20 @@ public static class SlotBoardTemplate
     public const float COLUMN_ROW_Y = 260f;
     public const float DECK_ROW_Y = -770f;
 
+    /// <summary>The stock's counter, above the stock, is the highest thing of the bottom row.</summary>
+    public const float COUNTER_OFFSET = 40f;
+
+    public const float COUNTER_HEIGHT = 70f;
+
+    /// <summary>
+    /// How far below a column's head its top card may lie and still show whole above the bottom row (the stock, its
+    /// counter and the drawn pile), with a small gap.
+    /// </summary>
+    public const float COLUMN_EXTENT = COLUMN_ROW_Y - DECK_ROW_Y - CARD_HEIGHT - COUNTER_OFFSET - COUNTER_HEIGHT * 0.5f - COLUMN_GAP;
+
+    public const float CARD_HEIGHT = 336f;
+    private const float COLUMN_GAP = 12f;
+
     public static SlotBoard Build(SceneObject board, int slotCount = SLOT_COUNT)
     {
         ArgumentNullException.ThrowIfNull(board);

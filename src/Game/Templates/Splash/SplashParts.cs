@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Text;
 using Engine.UI;
+using Tovrik.UIDomain.Core;
 
 namespace Game.Templates;
 
@@ -65,7 +66,8 @@ internal static class SplashParts
         root.AddComponent<Canvas>().SortingOrder = sortingOrder;
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = CanvasScaler.DEFAULT_REFERENCE_RESOLUTION;
-        scaler.MatchWidthOrHeight = 0.5f;
+        // Matches the height on wide windows and the width on narrow ones, so the whole reference area shows.
+        root.AddComponent<CanvasMatchRule>().Apply();
         root.AddComponent<CanvasHitTester>();
         return root;
     }
