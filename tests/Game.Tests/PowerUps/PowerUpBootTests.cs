@@ -80,6 +80,23 @@ public sealed class PowerUpBootTests : IDisposable
     }
 
     [Fact]
+    public void A_placed_joker_comes_back_live_on_its_column_at_the_next_start()
+    {
+        _stage.StartGameplayAt(7);
+        Click(Button<JokerButton>());
+        Click(Board.SlotManager!.ActiveNormalSlots[1].GetLastCard()!.Rect);
+        _stage.Host.StepSeconds(1);
+
+        _stage.RestartToGameplay();
+        _stage.Host.StepSeconds(BootStage.SPLASH_AND_DEAL_SECONDS);
+
+        var joker = Assert.IsType<JokerCard>(Board.SlotManager!.ActiveNormalSlots[1].GetLastCard());
+        Assert.True(joker.SceneObject.ActiveInHierarchy);
+        Assert.True(joker.BlocksHitTests);
+        Assert.Equal(4, Wallet.GetCurrency(ECurrencyType.Joker));
+    }
+
+    [Fact]
     public void On_level_7_a_hint_click_shows_the_preview_and_with_no_hints_opens_the_offer_at_its_first_price()
     {
         _stage.StartGameplayAt(7);

@@ -361,8 +361,6 @@ public sealed partial class CardManager : Behaviour
             ? SceneObject.Instantiate(template.SceneObject, _generatedCardsTransform).GetComponent<JokerCard>()!
             : JokerCardTemplate.Build(_generatedCardsTransform);
         joker.SceneObject.Name = JOKER_CARD_NAME;
-        // The bar's template is kept switched off; its copies are live cards.
-        joker.SceneObject.SetActive(true);
         Prepare(joker);
         _generatedCards.Add(joker);
         return joker;
