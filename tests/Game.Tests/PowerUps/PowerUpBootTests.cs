@@ -2,6 +2,7 @@ using Cards;
 using Common.Extensions;
 using Engine.Core;
 using Engine.Input;
+using Engine.Platform;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Scenes;
@@ -116,6 +117,8 @@ public sealed class PowerUpBootTests : IDisposable
     [Fact]
     public void On_level_7_the_undo_button_takes_a_good_drop_back()
     {
+        // A seeded deal, so the pair below is there on every run.
+        RandomSource.Provider = new LevelKit.Solver.SeededRandomProvider(1);
         _stage.StartGameplayAt(7);
         Board.EnsureTwoMatchingTopCards();
         _stage.Host.StepSeconds(0.5);

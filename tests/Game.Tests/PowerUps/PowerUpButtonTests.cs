@@ -182,6 +182,7 @@ public sealed class PowerUpButtonTests : IDisposable
         Assert.Equal(1, stage.Count(ECurrencyType.Hint));
         Assert.Equal(["A1"], TestBoard.Describe(stage.Board.Picker.PreviewCards));
         Assert.Equal(["powerup_use:Hint:Level_7"], stage.PowerUpEvents());
+        Assert.Equal(["Hint"], stage.Sounds);
     }
 
     [Fact]
@@ -194,6 +195,7 @@ public sealed class PowerUpButtonTests : IDisposable
         Assert.Equal(3, stage.Count(ECurrencyType.Hint));
         Assert.False(stage.Board.Picker.IsHintPreviewActive);
         Assert.Empty(stage.PowerUpEvents());
+        Assert.Empty(stage.Sounds);
         Assert.Contains("No move found.", _log.Infos);
     }
 
@@ -205,6 +207,7 @@ public sealed class PowerUpButtonTests : IDisposable
         stage.Click(ECurrencyType.Undo);
         Assert.Contains("Can't undo! no History!", _log.Infos);
         Assert.Equal((2, 0), (stage.Count(ECurrencyType.Undo), stage.PowerUpEvents().Count));
+        Assert.Empty(stage.Sounds);
 
         stage.Board.GameService.Execute(new CompositeCommand().Add(new DrawCommand(stage.Board.Slots.CardManager)).Add(new PlayerMoveCommand(stage.Board.Provider)));
         var moves = stage.Board.GameService.PlayerMoves;
@@ -216,6 +219,7 @@ public sealed class PowerUpButtonTests : IDisposable
         // The move count's own undo says so first, then the button.
         Assert.Equal(["OnPlayerMove", "OnPlayerMove"], stage.Board.Heard);
         Assert.Equal(["powerup_use:Undo:Level_7"], stage.PowerUpEvents());
+        Assert.Equal(["Undo"], stage.Sounds);
     }
 
     [Fact]

@@ -1,4 +1,6 @@
+using Engine.Audio;
 using Engine.Core;
+using Tovrik.Audio;
 using Engine.UI;
 using Game.Templates;
 using Game.Tests.Support;
@@ -21,6 +23,7 @@ public sealed class PowerUpStage : IDisposable
         PriceTable.Row("Joker", 150, 200, 300), PriceTable.Row("Hint", 100, 150, 200), PriceTable.Row("Undo", 50, 100, 150));
 
     private readonly Managements.TestFolders _folders = new();
+    private readonly Services.RecordingAudioDevice _audio = new();
 
     public PowerUpStage(BoardLayout layout, int level = 7, IVariableDatabase? prices = null)
     {
@@ -30,6 +33,17 @@ public sealed class PowerUpStage : IDisposable
         Board.Provider.SetSingletonService(typeof(IHintService), Finder);
         Board.Provider.SetSingletonService(typeof(IScreenStack), Screens);
         Board.Provider.SetSingletonService(typeof(IVariableDatabase), prices ?? Prices);
+
+        AudioDevices.Current = _audio;
+        var audio = new SceneObject("Audio");
+        audio.SetActive(false);
+        var library = new AudioLibrary();
+        foreach (var sound in new[] { "Hint", "Undo", "Joker" })
+        {
+            library.sfxs.Add(new(sound, new AudioClip(sound, 0.1f)));
+        }
+        audio.AddComponent<AudioManager>().Library = library;
+        audio.SetActive(true);
 
         var hud = LayoutRect.CreateFill("Hud", null);
         hud.SceneObject.AddComponent<Canvas>().OverrideSorting = true;
@@ -43,6 +57,9 @@ public sealed class PowerUpStage : IDisposable
     public TestBoard Board { get; }
 
     public HintService Finder { get; } = new();
+
+    /// <summary>The sound effects played, by clip name.</summary>
+    public IReadOnlyList<string> Sounds => _audio.Played;
 
     public RecordingScreenStack Screens { get; } = new();
 
@@ -94,6 +111,7 @@ public sealed class PowerUpStage : IDisposable
     public void Dispose()
     {
         Board.Dispose();
+        AudioDevices.Current = null;
         Engine.Platform.Preferences.Reset();
         _folders.Dispose();
     }
