@@ -13,7 +13,7 @@ public sealed class TextureCacheTests
     private static Texture Pixels(int width = 2, int height = 2) => Texture.FromPixels(new byte[width * height * 4], width, height);
 
     [Fact]
-    public void UploadsOnceAndReusesWhileTheVersionStays()
+    public void Uploads_once_and_reuses_while_the_version_stays()
     {
         var texture = Pixels();
 
@@ -27,7 +27,7 @@ public sealed class TextureCacheTests
     [Theory]
     [InlineData("same size updates in place", 2, 2, new[] { "upload 2x2", "update 1" })]
     [InlineData("new size uploads afresh", 4, 2, new[] { "upload 2x2", "unload 1", "upload 4x2" })]
-    public void NewPixelsReachTheCard(string name, int width, int height, string[] calls)
+    public void New_pixels_reach_the_card(string name, int width, int height, string[] calls)
     {
         var texture = Pixels();
         _cache.TryGet(texture, 0, out _);
@@ -40,7 +40,7 @@ public sealed class TextureCacheTests
     }
 
     [Fact]
-    public void TexturesUnusedForAWhileAreFreedAndUsedOnesKept()
+    public void Textures_unused_for_a_while_are_freed_and_used_ones_kept()
     {
         var dropped = Pixels();
         var kept = Pixels();
@@ -60,7 +60,7 @@ public sealed class TextureCacheTests
     }
 
     [Fact]
-    public void AFileThatFailsIsNotRetriedEveryFrame()
+    public void A_file_that_fails_is_not_retried_every_frame()
     {
         var texture = Texture.FromFile("/nowhere/missing.png", 8, 8);
 
@@ -73,7 +73,7 @@ public sealed class TextureCacheTests
     }
 
     [Fact]
-    public void ClearFreesEverything()
+    public void Clear_frees_everything()
     {
         _cache.TryGet(Pixels(), 0, out _);
         _cache.TryGet(Pixels(), 0, out _);

@@ -15,8 +15,8 @@ namespace Benchmarks;
 
 /// <summary>
 /// Boots the game headless from its boot scene over a temporary data folder and prints the wall-clock time and the
-/// frames to the completion step and to the first started level: the launch, then the median of restarts. The
-/// game service is the card table's own, put in its pending row as the tests do, over a one-level fixture.
+/// frames to the completion step and to the first started level: the launch, then the median of restarts, over the
+/// shipped levels and every service as the game registers it.
 /// </summary>
 public static class StartupBenchmark
 {
@@ -40,11 +40,6 @@ public static class StartupBenchmark
             DataFolder.Override(data);
             Preferences.Reset();
             AnalyticsSdk.Current = new AnalyticsRecorder();
-            ServiceTable.StandIns = new Dictionary<int, Action<Tovrik.DependencyInjection.Core.ServiceCollection>>
-            {
-                [22] = services => services.AddSingleton<IGameService, GameService>(),
-            };
-
             using var host = new HeadlessHost();
             GameScenes.Register(host.Runtime.Scenes, host.Runtime.Templates);
             var launch = Measure(host, () => host.Runtime.Scenes.LoadScene(SplashSceneBuilder.SCENE_NAME));
@@ -63,7 +58,6 @@ public static class StartupBenchmark
         finally
         {
             Log.ConsoleLevel = consoleLevel;
-            ServiceTable.StandIns = null;
             AnalyticsSdk.Current = null;
             MainManager.ServiceProvider = null;
             Preferences.Reset();
@@ -117,7 +111,7 @@ public static class StartupBenchmark
         throw new DirectoryNotFoundException("The assets folder with Config/ResourceData.json was not found above " + AppContext.BaseDirectory);
     }
 
-    /// <summary>The shipped assets (art, sound and fonts linked) plus a one-level fixture until the game ships its levels.</summary>
+    /// <summary>A copy of the shipped data assets, with art, sound and fonts linked.</summary>
     internal static void PrepareAssets(string shipped, string target)
     {
         Directory.CreateDirectory(target);
@@ -138,13 +132,6 @@ public static class StartupBenchmark
             {
                 Directory.CreateSymbolicLink(copy, folder);
             }
-        }
-        var levels = Path.Combine(target, "Levels");
-        Directory.CreateDirectory(levels);
-        if (!File.Exists(Path.Combine(levels, "LevelCountData.json")))
-        {
-            File.WriteAllText(Path.Combine(levels, "LevelCountData.json"), "{\"TotalLevels\":1}");
-            File.WriteAllText(Path.Combine(levels, "Level_1.json"), "{\"Level\":1,\"DataHash\":\"bench\",\"VariantDesigns\":[]}");
         }
     }
 }

@@ -16,7 +16,8 @@ namespace Engine.Desktop.Input;
 /// raylib links GLFW in without exporting it, but the bundled library keeps its symbol table, so the GLFW
 /// functions are found by name in the file the process loaded. Every step is checked: each callback we replace
 /// must be raylib's own, and our callbacks call it first, so raylib's state stays exactly as it would be.
-/// When anything does not match, nothing is changed and the host polls raylib once a frame instead.
+/// When anything does not match, nothing is changed and the host polls raylib once a frame instead. The state is
+/// static because the callbacks are unmanaged function pointers into one native window per process.
 /// </summary>
 internal static unsafe class GlfwInputHooks
 {

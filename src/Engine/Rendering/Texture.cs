@@ -6,6 +6,7 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class Texture
 {
+    // Unique in the process, so the backend's cache never mixes up two runtimes' textures.
     private static int _nextId;
 
     private Texture(string? filePath, int width, int height)

@@ -17,6 +17,7 @@ public sealed class FontMapper : Topten.RichTextKit.FontMapper
     private const int BOLD_WEIGHT = 600;
 
     private static readonly object _gate = new();
+    // Typefaces load once per process and never change, so every runtime shares them.
     private static FontMapper? _instance;
 
     private FontMapper(SKTypeface regular, SKTypeface bold)

@@ -19,7 +19,7 @@ public class CryptographyHandlerTests
 
     [Theory]
     [MemberData(nameof(ExternalSignatures))]
-    public void HashInputIsHmacSha256OfTheUtf16Bytes(string text, string expectedHex)
+    public void Hash_input_is_hmac_sha_256_of_the_utf_16_bytes(string text, string expectedHex)
     {
         foreach (var handler in new ICryptographyHandler[] { new OldDefaultCryptographyHandler(), new NewDefaultCryptographyHandler() })
         {
@@ -28,7 +28,7 @@ public class CryptographyHandlerTests
     }
 
     [Fact]
-    public void HashInputStringIsBase64OfTheSignature()
+    public void Hash_input_string_is_base_64_of_the_signature()
     {
         var text = new OldDefaultCryptographyHandler().HashInputString("abc", StorageFolder.TestKey);
 
@@ -38,7 +38,7 @@ public class CryptographyHandlerTests
     }
 
     [Fact]
-    public void HashInputWithoutKeyFails()
+    public void Hash_input_without_key_fails()
     {
         Assert.Throws<ArgumentNullException>(() => new OldDefaultCryptographyHandler().HashInput("abc", null!));
     }
@@ -67,7 +67,7 @@ public class CryptographyHandlerTests
 
     [Theory]
     [MemberData(nameof(Handlers))]
-    public async Task AsynchronousDecryptionAnswersTheSameBytes(ICryptographyHandler handler)
+    public async Task Asynchronous_decryption_answers_the_same_bytes(ICryptographyHandler handler)
     {
         var plain = Encoding.UTF8.GetBytes("{\"label\":\"سکه\",\"_count\":63}");
         using var stream = new MemoryStream(Encrypt(handler, plain, StorageFolder.TestIV));
@@ -77,7 +77,7 @@ public class CryptographyHandlerTests
     }
 
     [Fact]
-    public void AnotherIvGarblesOnlyTheFirstBlock()
+    public void Another_iv_garbles_only_the_first_block()
     {
         var plain = Encoding.ASCII.GetBytes(new string('a', 40));
         var cipher = Encrypt(new OldDefaultCryptographyHandler(), plain, StorageFolder.TestIV);
@@ -90,13 +90,13 @@ public class CryptographyHandlerTests
 
     [Theory]
     [MemberData(nameof(Handlers))]
-    public void CiphertextThatIsNotWholeBlocksFails(ICryptographyHandler handler)
+    public void Ciphertext_that_is_not_whole_blocks_fails(ICryptographyHandler handler)
     {
         Assert.ThrowsAny<CryptographicException>(() => Decrypt(handler, new byte[15], StorageFolder.TestIV));
     }
 
     [Fact]
-    public void NewHandlerRejectsABadKeyWhenAssigningItAndTheOldOneWhenMakingTheTransform()
+    public void New_handler_rejects_a_bad_key_when_assigning_it_and_the_old_one_when_making_the_transform()
     {
         var badKey = new byte[20];
         using var output = new MemoryStream();

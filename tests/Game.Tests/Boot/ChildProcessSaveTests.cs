@@ -13,7 +13,7 @@ public sealed class ChildProcessSaveTests : IDisposable
 {
     private static readonly TimeSpan _limit = TimeSpan.FromSeconds(60);
 
-    private readonly string _folder = TestFolders.NewFolder();
+    private readonly string _folder = TempFolder.NewPath();
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 

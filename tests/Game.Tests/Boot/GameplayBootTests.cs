@@ -23,12 +23,6 @@ public sealed class GameplayBootTests : IDisposable
 {
     private readonly BootStage _stage = new();
 
-    public GameplayBootTests()
-    {
-        Screen.SetSize(1080, 1920);
-        InputQueue.Clear();
-    }
-
     public void Dispose() => _stage.Dispose();
 
     private CardManager Board => SceneObject.FindObjectOfType<CardManager>() ?? throw new InvalidOperationException("No board.");

@@ -36,14 +36,13 @@ public static class SaveProbe
         Log.SetFile(Path.Combine(args[1], "log.txt"));
         using var signals = QuitSignals.Register();
         using var host = new HeadlessHost();
-        GameScenes.Register(host.Runtime.Scenes, host.Runtime.Templates);
+        var standIns = new ServiceStandIns();
         if (isFullDisk)
         {
-            ServiceTable.StandIns = new Dictionary<int, Action<ServiceCollection>>
-            {
-                [20] = services => services.AddSingleton<IPersistDataHandler, FileHandler>(new FileHandler(new DefaultJsonHandler(), null, new FullDisk())),
-            };
+            standIns.Replace<IPersistDataHandler>(services =>
+                services.AddSingleton<IPersistDataHandler, FileHandler>(new FileHandler(new DefaultJsonHandler(), null, new FullDisk())));
         }
+        GameScenes.Register(host.Runtime.Scenes, host.Runtime.Templates, standIns);
         host.Runtime.Scenes.LoadScene(SplashSceneBuilder.SCENE_NAME);
         // The loads run on workers in real time, so the frames wait for them.
         var started = System.Diagnostics.Stopwatch.StartNew();
