@@ -22,8 +22,8 @@ public sealed class PowerUpStage : IDisposable
     public static readonly PriceTable Prices = new(
         PriceTable.Row("Joker", 150, 200, 300), PriceTable.Row("Hint", 100, 150, 200), PriceTable.Row("Undo", 50, 100, 150));
 
-    private readonly Managements.TestFolders _folders = new();
-    private readonly Services.RecordingAudioDevice _audio = new();
+    private readonly TestSupport.TestFolders _folders = new();
+    private readonly TestSupport.RecordingAudioDevice _audio = new();
 
     public PowerUpStage(BoardLayout layout, int level = 7, IVariableDatabase? prices = null)
     {
