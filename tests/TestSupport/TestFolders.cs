@@ -18,7 +18,21 @@ public sealed class TestFolders : IDisposable
 
     public string DataPath { get; }
 
-    public string SaveFolder => Path.Combine(DataPath, "0_Storage");
+    /// <summary>
+    /// Waits until the saves handed to a background writer are on disk; a test project whose saves are written off the
+    /// main thread sets it in its module initializer, so a test reads and changes the files as they are.
+    /// </summary>
+    public static Action? WaitForPendingWrites { get; set; }
+
+    /// <summary>The save folder, once every pending save has been written.</summary>
+    public string SaveFolder
+    {
+        get
+        {
+            WaitForPendingWrites?.Invoke();
+            return Path.Combine(DataPath, "0_Storage");
+        }
+    }
 
     /// <summary>Called by each test assembly's module initializer; the console shows what is at least as grave as <paramref name="consoleLevel"/>.</summary>
     public static void UseTemporaryDataFolder(ELogLevel consoleLevel = ELogLevel.Error)
@@ -30,6 +44,7 @@ public sealed class TestFolders : IDisposable
 
     public void Dispose()
     {
+        WaitForPendingWrites?.Invoke();
         DataFolder.Override(_shared);
         TempFolder.Delete(DataPath);
     }

@@ -39,7 +39,7 @@ public static class SaveDamageStress
         Log.ConsoleLevel = ELogLevel.Error + 1;
         try
         {
-            StartupBenchmark.PrepareAssets(StartupBenchmark.FindShippedAssets(), assets);
+            BenchGame.PrepareAssets(BenchGame.FindShippedAssets(), assets);
             AssetsFolder.Override(assets);
             AnalyticsSdk.Current = new AnalyticsRecorder();
             Boot(master, wallet =>

@@ -22,6 +22,9 @@ public sealed class ProbeRun : IDisposable
 
     public string File(string name) => Path.Combine(Folder, name);
 
+    /// <summary>The started probe, while it runs.</summary>
+    public Process? Process => _process;
+
     private static string ProbeAssembly => typeof(WindowProbe).Assembly.Location;
 
     /// <summary>Runs the probe to the end.</summary>

@@ -13,6 +13,9 @@ public class CryptographyHandlerTests
         { "abc", "D80F83A434FC1B3F341C076B3A44C5DE5EE8489FEC471047AC294E40772A9267" },
         { "{\"name\":\"سلام\"}", "DAAAA7A13630C43702FC5A5C6F8EFAB136737280973C7B527D7B3D52EDB65816" },
         { "", "1F4CEB5E61A84AEDCE789865BF3962C602C31AA455E443EF6FB4163BB6AB21FB" },
+        { "{\"e\":\"\U0001F34E\"}", "3A7C27C1ABDAA74B72287FCF8A5A6EDF7A5DCBECD026F808098711C1E9428D31" },
+        // A lone surrogate is signed as the replacement character the encoder puts in its place.
+        { "\uD83C", "99F9C529AE60112AA8ED59B3D748168CF638FD0F9E37AD7FC63D52DB80C3B90C" },
     };
 
     public static TheoryData<ICryptographyHandler> Handlers => new() { new OldDefaultCryptographyHandler(), new NewDefaultCryptographyHandler() };
