@@ -115,7 +115,7 @@ public sealed class PowerUpBootTests : IDisposable
     }
 
     [Fact]
-    public void On_level_7_the_undo_button_takes_a_good_drop_back()
+    public void On_level_7_the_undo_button_takes_a_good_drop_back_on_the_board_and_the_combo_meter()
     {
         // A seeded deal, so the pair below is there on every run.
         RandomSource.Provider = new LevelKit.Solver.SeededRandomProvider(1);
@@ -130,11 +130,14 @@ public sealed class PowerUpBootTests : IDisposable
         PointerScript.Drag(_stage.Host, TestBoard.ScreenPoint(pair.Rect, pair.Rect.Rect.Center), TestBoard.ScreenPoint(partner.Rect, partner.Rect.Rect.Center));
         _stage.Host.StepSeconds(1);
         Assert.Same(partner.CurrentSlot, pair.CurrentSlot);
+        var meter = Game.ComboManager!;
+        Assert.Equal((1, 1), (meter.ComboCount, meter.HistoryCount));
 
         Click(Button<UndoCommandButton>());
         _stage.Host.StepSeconds(1);
 
         Assert.Same(from, pair.CurrentSlot);
+        Assert.Equal((0, 0), (meter.ComboCount, meter.HistoryCount));
         Assert.Equal((moves, 4), (Game.PlayerMoves, Wallet.GetCurrency(ECurrencyType.Undo)));
     }
 
