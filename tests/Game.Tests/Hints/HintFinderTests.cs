@@ -1,7 +1,7 @@
 using Engine.Platform;
-using Managements.Commands;
 using Game.Tests.Startup.Support;
 using Game.Tests.Support;
+using Managements.Commands;
 using Services.Core;
 using Services.Data;
 

@@ -1,3 +1,4 @@
+using AutoSheetData.Generated;
 using Common.Extensions;
 using Engine.Core;
 using Engine.Platform;
@@ -9,7 +10,6 @@ using Services.Data;
 using Tovrik.DependencyInjection.Extension;
 using Tovrik.EventDomain.Abstraction;
 using Tovrik.ResourceDomain.Abstraction;
-using AutoSheetData.Generated;
 using Tovrik.UIDomain.Abstraction;
 using Tovrik.UIDomain.Data;
 

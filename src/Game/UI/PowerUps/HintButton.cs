@@ -18,7 +18,10 @@ namespace UI.PowerUps;
 /// </summary>
 public sealed class HintButton : BasePowerUpButton
 {
+    // Named as the game's documentation names it.
+#pragma warning disable IDE1006
     public const float IdleDuration = 10.0f;
+#pragma warning restore IDE1006
     public const float PULSE_SCALE = 1.15f;
     public const float PULSE_HALF_SECONDS = 0.25f;
     public const float PREVIEW_SECONDS = 2.0f;

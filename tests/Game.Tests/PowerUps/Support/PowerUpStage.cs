@@ -1,12 +1,12 @@
 using Engine.Audio;
 using Engine.Core;
-using Tovrik.Audio;
 using Engine.UI;
 using Game.Templates;
 using Game.Tests.Support;
 using Services.Abstraction;
 using Services.Core;
 using Services.Data;
+using Tovrik.Audio;
 using Tovrik.ResourceDomain.Abstraction;
 using Tovrik.UIDomain.Abstraction;
 using UI.PowerUps;
