@@ -84,6 +84,29 @@ public sealed class LevelEndBootTests : IDisposable
     }
 
     [Fact]
+    public void A_hint_at_0_is_bought_on_its_offer_for_its_first_price_and_the_next_costs_the_second()
+    {
+        _stage.StartGameplayAt(7);
+        Wallet.Init(ECurrencyType.Hint, 0);
+        Wallet.Init(ECurrencyType.Coin, 100);
+        var hint = Engine.Core.SceneObject.FindObjectOfType<UI.PowerUps.HintButton>()!;
+        Click(LayoutRect.Ensure(hint.SceneObject));
+        var offer = Assert.IsType<NoPowerUpScreen>(_stage.Get<IScreenStack>()!.LastScreen);
+        _stage.Host.StepSeconds(0.5);
+        Assert.Equal("100", offer.SceneObject.Find("Panel/PayWithCoinButton/Price")!.GetComponent<Label>()!.Text);
+
+        Click(offer, "Panel/PayWithCoinButton");
+        _stage.Host.StepSeconds(0.5);
+
+        Assert.Equal((1, 0), (Wallet.GetCurrency(ECurrencyType.Hint), Wallet.GetCurrency(ECurrencyType.Coin)));
+        Assert.False(_stage.Get<IScreenStack>()!.IsScreenInList("NoPowerUpScreen"));
+        Assert.Equal(1, Preferences.GetInt("PowerUpUseCount_Hint"));
+        Wallet.Init(ECurrencyType.Hint, 0);
+        Click(LayoutRect.Ensure(hint.SceneObject));
+        Assert.Equal((ECurrencyType.Hint, 150), (offer.RewardType, offer.Price));
+    }
+
+    [Fact]
     public void A_restart_from_the_moves_offer_shows_the_lose_screen_and_deals_the_level_anew_with_a_heart_less()
     {
         _stage.StartGameplayAt(2);
@@ -159,11 +182,9 @@ public sealed class LevelEndBootTests : IDisposable
     private T Open<T>(string name) where T : class =>
         _stage.Get<IScreenStack>()!.ShowScreen<T>(name, ECanvasType.ScreenCanvas, EPreviousScreenAct.Close, null)!;
 
-    private void Click(BaseScreenItemCustom screen, string path)
-    {
-        var rect = screen.SceneObject.Find(path)!.GetComponent<LayoutRect>()!;
-        PointerScript.Click(_stage.Host, TestBoard.ScreenPoint(rect, rect.Rect.Center));
-    }
+    private void Click(BaseScreenItemCustom screen, string path) => Click(screen.SceneObject.Find(path)!.GetComponent<LayoutRect>()!);
+
+    private void Click(LayoutRect rect) => PointerScript.Click(_stage.Host, TestBoard.ScreenPoint(rect, rect.Rect.Center));
 
     private void Reboot()
     {
