@@ -50,6 +50,30 @@ public sealed class SaveWriterTests : IDisposable
     }
 
     [Fact]
+    public void A_listener_that_throws_stops_neither_the_writer_nor_its_waiters()
+    {
+        var written = new List<string>();
+        var writer = new SaveFileWriter((path, _) =>
+        {
+            lock (written)
+            {
+                written.Add(Path.GetFileName(path));
+            }
+        });
+        using var log = new LogRecorder();
+        writer.Listen(_folder.StorageDataPath, new ThrowingListener());
+
+        writer.Enqueue(Path.Combine(_folder.StorageDataPath, "A.bin"), [1]);
+        writer.Enqueue(Path.Combine(_folder.StorageDataPath, "B.bin"), [2]);
+
+        Assert.True(writer.WaitUntilWritten(TimeSpan.FromSeconds(10)));
+        writer.WaitFor(Path.Combine(_folder.StorageDataPath, "A.bin"));
+        Assert.Equal(["A.bin", "B.bin"], written);
+        Assert.Equal(0, writer.Pending);
+        Assert.Equal(2, log.Errors.Count(line => line.Contains("The listener is gone.", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public async Task A_stream_of_changes_read_back_by_the_next_start_equals_the_last_state()
     {
         var seed = Environment.TickCount;
@@ -113,6 +137,11 @@ public sealed class SaveWriterTests : IDisposable
         var next = await Storages.OpenAsync(_folder);
         Assert.Equal(7, (await next.LoadingModelAsync<AlphaModel>("Alpha.bin", false)).Count);
         Assert.Single(_errors);
+    }
+
+    private sealed class ThrowingListener : ISaveWriteListener
+    {
+        public void OnWritten(string path, Exception? error) => throw new InvalidOperationException("The listener is gone.");
     }
 
     private sealed class Listener : ISaveWriteListener

@@ -152,11 +152,22 @@ public sealed class SaveFileWriter
                     heard.TryGetTarget(out listener);
                 }
             }
-            listener?.OnWritten(next.Path, error);
-            lock (_gate)
+            try
             {
-                _writing = null;
-                Monitor.PulseAll(_gate);
+                listener?.OnWritten(next.Path, error);
+            }
+            catch (Exception e)
+            {
+                // A throw here would end the process and leave every waiter waiting; the writes go on.
+                Log.Error($"[SaveFileWriter] The listener of {next.Path} failed: {e.Message}");
+            }
+            finally
+            {
+                lock (_gate)
+                {
+                    _writing = null;
+                    Monitor.PulseAll(_gate);
+                }
             }
         }
     }
