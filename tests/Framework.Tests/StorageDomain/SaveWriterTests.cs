@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Tovrik.StorageDomain.Abstraction;
 using Tovrik.StorageDomain.Core;
 
@@ -74,6 +75,20 @@ public sealed class SaveWriterTests : IDisposable
     }
 
     [Fact]
+    public void The_writer_thread_keeps_no_engine_alive_that_was_running_when_it_started()
+    {
+        var writer = new SaveFileWriter((_, _) => { });
+
+        var engine = StartWriterInsideAnEngine(writer, _folder.StorageDataPath);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(engine.TryGetTarget(out _));
+        GC.KeepAlive(writer);
+    }
+
+    [Fact]
     public async Task A_stream_of_changes_read_back_by_the_next_start_equals_the_last_state()
     {
         var seed = Environment.TickCount;
@@ -137,6 +152,15 @@ public sealed class SaveWriterTests : IDisposable
         var next = await Storages.OpenAsync(_folder);
         Assert.Equal(7, (await next.LoadingModelAsync<AlphaModel>("Alpha.bin", false)).Count);
         Assert.Single(_errors);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<EngineRuntime> StartWriterInsideAnEngine(SaveFileWriter writer, string folder)
+    {
+        using var runtime = new EngineRuntime();
+        writer.Enqueue(Path.Combine(folder, "A.bin"), [1]);
+        Assert.True(writer.WaitUntilWritten(TimeSpan.FromSeconds(10)));
+        return new WeakReference<EngineRuntime>(runtime);
     }
 
     private sealed class ThrowingListener : ISaveWriteListener

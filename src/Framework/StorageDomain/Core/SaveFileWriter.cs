@@ -59,7 +59,12 @@ public sealed class SaveFileWriter
             if (_thread == null)
             {
                 _thread = new Thread(Run) { IsBackground = true, Name = "Save writer" };
-                _thread.Start();
+                // Started without the caller's context: the thread lives as long as the process and would keep
+                // the engine running on the first saving flow (its scenes and services) alive with it.
+                using (ExecutionContext.SuppressFlow())
+                {
+                    _thread.Start();
+                }
             }
             Monitor.PulseAll(_gate);
         }
