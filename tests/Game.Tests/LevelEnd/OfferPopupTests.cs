@@ -279,6 +279,40 @@ public sealed class OfferPopupTests : IDisposable
         Assert.Equal("250", Part<Label>(screen, "Panel/PayWithCoinButton/Price").Text);
     }
 
+    [Theory]
+    [InlineData("FinishGameScreen", "Panel/OkButton", new string[0])]
+    [InlineData("FinishGameScreen", "Panel/CloseButton", new string[0])]
+    [InlineData("LoseHeartScreen", "Panel/RestartButton", new[] { "broadcast RestartGame", "spend Heart 1" })]
+    [InlineData("LoseHeartScreen", "Panel/ContinueButton", new string[0])]
+    [InlineData("LoseScreen", "Panel/CloseButton", new[] { "broadcast RestartGame" })]
+    [InlineData("AskRestartScreen", "Panel/ContinueButton", new string[0])]
+    public void The_other_end_screens_close_on_each_of_their_buttons_doing_only_what_the_button_says(string name, string button, string[] journal)
+    {
+        _stage.Wallet.Init(ECurrencyType.Heart, 3);
+        var screen = _stage.Open<Tovrik.UIDomain.Core.BaseScreenItem>(name);
+
+        screen.SceneObject.Find(button)!.GetComponent<Button>()!.OnClick.Invoke();
+        _stage.Wait(0.5);
+
+        Assert.Equal(journal, _stage.Journal.Lines);
+        Assert.False(_stage.Stack.IsScreenInList(name));
+        Assert.False(screen.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_lose_screen_reports_the_loss_on_every_show()
+    {
+        for (var i = 0; i < 2; i++)
+        {
+            _stage.Popups.Open<LoseScreen>("LoseScreen", null);
+            _stage.Wait(0.5);
+            _stage.Stack.CloseScreen("LoseScreen", true);
+            _stage.Wait(0.5);
+        }
+
+        Assert.Equal(["broadcast OnPlayerLose", "broadcast OnPlayerLose"], _stage.Journal.Lines);
+    }
+
     private BaseScreenItemCustom OpenOffer(string popup)
     {
         var screen = _stage.Open<BaseScreenItemCustom>(popup);
