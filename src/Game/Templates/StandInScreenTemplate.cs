@@ -21,8 +21,6 @@ public static class StandInScreenTemplate
     [
         ("ShopScreen", "فروشگاه"),
         ("NoHeartScreen", "قلب تمام شد"),
-        ("GameSettingScreen", "تنظیمات"),
-        ("MainMenuSettingScreen", "تنظیمات"),
     ];
 
     public static string TemplateName(string screen) => PREFIX + screen;
