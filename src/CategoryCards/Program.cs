@@ -5,6 +5,7 @@ using Engine.Platform;
 using Engine.Scenes;
 using Game.Gallery;
 using Game.Scenes;
+using InternalAd.Core;
 using Tovrik.TerminalDomain.Core;
 
 namespace CategoryCards;
@@ -13,7 +14,8 @@ namespace CategoryCards;
 /// Opens the window and boots the game from its boot scene. <c>--gallery</c> opens the UI gallery instead, and
 /// <c>--scene NAME</c> any other registered scene (the screens demo, say);
 /// <c>--screenshot PATH [--frames N]</c> renders N frames, writes what the window shows to PATH and exits;
-/// <c>--terminal</c> puts the developer terminal over every scene. Where no window can be opened, the headless host runs a second of frames instead. SIGTERM, SIGINT and a
+/// <c>--terminal</c> puts the developer terminal over every scene; <c>--ads MODE</c> (ok, fail, offline, noanswer)
+/// overrides how the desktop's ad network behaves. Where no window can be opened, the headless host runs a second of frames instead. SIGTERM, SIGINT and a
 /// closed terminal quit as the window's close button does: the quit path saves, then the process exits.
 /// </summary>
 public static class Program
@@ -22,7 +24,7 @@ public static class Program
     private const int DEFAULT_SCREENSHOT_FRAMES = 60;
     private const int SCREENSHOT_FRAME_RATE = 60;
     private const string FIRST_SCENE = SplashSceneBuilder.SCENE_NAME;
-    private const string USAGE = "usage: CategoryCards [--gallery | --scene NAME] [--terminal] [--screenshot PATH [--frames N]]";
+    private const string USAGE = "usage: CategoryCards [--gallery | --scene NAME] [--terminal] [--screenshot PATH [--frames N]] [--ads ok|fail|offline|noanswer]";
 
     public static int Main(string[] args)
     {
@@ -105,6 +107,7 @@ public static class Program
         }
         Engine.UI.Clipboard.Current = new DesktopClipboardBridge(host.Clipboard);
         host.Runtime.Web = new HttpWebClient();
+        AdNetworkSetup.Install(host.Runtime, command.AdMode);
         if (!LoadFirstScene(host.Runtime, command))
         {
             return 2;
@@ -135,6 +138,7 @@ public static class Program
     {
         using var host = new HeadlessHost();
         host.Runtime.Web = new HttpWebClient();
+        AdNetworkSetup.Install(host.Runtime, command.AdMode);
         if (!LoadFirstScene(host.Runtime, command))
         {
             return;
@@ -155,6 +159,7 @@ public static class Program
         ScreensDemoSceneBuilder.Register(scenes);
         BoardDemoSceneBuilder.Register(scenes);
         EffectsDemoSceneBuilder.Register(scenes);
+        AdsDemoSceneBuilder.Register(scenes);
     }
 
     private static bool LoadFirstScene(EngineRuntime runtime, CommandLine command)
@@ -178,17 +183,18 @@ public static class Program
     }
 
     /// <summary>The parsed arguments.</summary>
-    private sealed record CommandLine(string Scene, string? ScreenshotPath, int Frames, bool Terminal)
+    private sealed record CommandLine(string Scene, string? ScreenshotPath, int Frames, bool Terminal, string? AdMode)
     {
         public static bool TryParse(string[] args, out CommandLine command, out string error)
         {
-            command = new CommandLine(FIRST_SCENE, null, DEFAULT_SCREENSHOT_FRAMES, false);
+            command = new CommandLine(FIRST_SCENE, null, DEFAULT_SCREENSHOT_FRAMES, false, null);
             error = string.Empty;
             var scene = FIRST_SCENE;
             string? path = null;
             var frames = DEFAULT_SCREENSHOT_FRAMES;
             var framesGiven = false;
             var terminal = false;
+            string? adMode = null;
             for (var i = 0; i < args.Length; i++)
             {
                 switch (args[i])
@@ -201,6 +207,14 @@ public static class Program
                         break;
                     case "--terminal":
                         terminal = true;
+                        break;
+                    case "--ads" when i + 1 < args.Length:
+                        adMode = args[++i];
+                        if (!AdStandInModes.TryParse(adMode, out _))
+                        {
+                            error = $"--ads wants one of {AdStandInModes.NAMES}, not '{adMode}'.";
+                            return false;
+                        }
                         break;
                     case "--screenshot" when i + 1 < args.Length && args[i + 1].Length > 0:
                         path = Path.GetFullPath(args[++i]);
@@ -223,7 +237,7 @@ public static class Program
                 error = "--frames goes with --screenshot.";
                 return false;
             }
-            command = new CommandLine(scene, path, frames, terminal);
+            command = new CommandLine(scene, path, frames, terminal, adMode);
             return true;
         }
     }

@@ -8,10 +8,33 @@ public sealed class CommandLineTests
     [Fact]
     public async Task AnUnknownSceneNamePrintsTheUsageAndTheScenesBeforeAnythingStarts()
     {
+        var (exitCode, error) = await RunWithoutDisplay("--scene", "Nowhere");
+
+        Assert.Equal(2, exitCode);
+        Assert.Contains("There is no scene named 'Nowhere'.", error, StringComparison.Ordinal);
+        Assert.Contains("\nusage: CategoryCards [--gallery | --scene NAME] [--terminal] [--screenshot PATH [--frames N]] [--ads ok|fail|offline|noanswer]\n", error, StringComparison.Ordinal);
+        Assert.Contains("\nscenes: SplashScreen, MainMenu, Level_1, Gallery, ScreensDemo, BoardDemo, EffectsDemo, AdsDemo\n", error, StringComparison.Ordinal);
+        Assert.DoesNotContain("[Audio", error, StringComparison.Ordinal);
+        Assert.DoesNotContain("headless", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task AnUnknownAdModeIsRefusedWithTheModesBeforeAnythingStarts()
+    {
+        var (exitCode, error) = await RunWithoutDisplay("--ads", "sometimes");
+
+        Assert.Equal(2, exitCode);
+        Assert.Contains("--ads wants one of ok, fail, offline, noanswer, not 'sometimes'.", error, StringComparison.Ordinal);
+        Assert.DoesNotContain("headless", error, StringComparison.Ordinal);
+    }
+
+    // The executable with no display and a data folder of its own; its exit code and what it wrote to stderr.
+    private static async Task<(int ExitCode, string Error)> RunWithoutDisplay(params string[] args)
+    {
         var folder = Path.Combine(Path.GetTempPath(), "command-line-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var start = Tools.StartInfo(Tools.DotnetHost(), string.Empty, ExecutableScreenshot.Executable(), "--scene", "Nowhere");
+            var start = Tools.StartInfo(Tools.DotnetHost(), string.Empty, [ExecutableScreenshot.Executable(), .. args]);
             start.Environment.Remove("DISPLAY");
             start.Environment["CATEGORYCARDS_DATA_DIR"] = folder;
             using var process = Process.Start(start)!;
@@ -19,13 +42,7 @@ public sealed class CommandLineTests
             var error = await process.StandardError.ReadToEndAsync();
             await output;
             Assert.True(process.WaitForExit(30_000));
-
-            Assert.Equal(2, process.ExitCode);
-            Assert.Contains("There is no scene named 'Nowhere'.", error, StringComparison.Ordinal);
-            Assert.Contains("\nusage: CategoryCards [--gallery | --scene NAME] [--terminal] [--screenshot PATH [--frames N]]\n", error, StringComparison.Ordinal);
-            Assert.Contains("\nscenes: SplashScreen, MainMenu, Level_1, Gallery, ScreensDemo, BoardDemo, EffectsDemo\n", error, StringComparison.Ordinal);
-            Assert.DoesNotContain("[Audio", error, StringComparison.Ordinal);
-            Assert.DoesNotContain("headless", error, StringComparison.Ordinal);
+            return (process.ExitCode, error);
         }
         finally
         {

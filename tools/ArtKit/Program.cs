@@ -51,6 +51,8 @@ public static class Program
         Cards.AddAll(catalog);
         Avatars.AddAll(catalog);
         Emoji.AddAll(catalog, "emoji.json");
+        // After the emoji: the poster's cards show some of them.
+        AdPoster.AddAll(catalog);
         catalog.WriteManifest("sprites.json");
     }
 

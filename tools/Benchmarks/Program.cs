@@ -14,6 +14,7 @@ public static class Program
         ["damage"] = SaveDamageStress.Run,
         ["time"] = TimeBenchmark.Run,
         ["timers"] = TimerBenchmark.Run,
+        ["download"] = DownloadBenchmark.Run,
     };
 
     public static int Main(string[] args)

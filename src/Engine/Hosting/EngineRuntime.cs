@@ -56,6 +56,9 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Local notifications of this engine: the desktop file until a test puts a recorder here.</summary>
     public INotificationDevice Notifications { get; set; } = new NotificationFile();
 
+    /// <summary>The ad network of this engine: the desktop's overlay ads until a host or a test puts another here.</summary>
+    public IAdMediation Ads { get; set; } = new OverlayAdMediation();
+
     public bool IsFocused { get; private set; } = true;
 
     public bool IsPaused { get; private set; }

@@ -13,6 +13,8 @@ public static class GameScenes
         ScreenTemplates.Register(templates);
         templates.Register(SplashScreenTemplate.NAME, SplashScreenTemplate.Build);
         templates.Register(StartErrorPanelTemplate.NAME, StartErrorPanelTemplate.Build);
+        templates.Register(AdLoadVisualizerTemplate.NAME, AdLoadVisualizerTemplate.Build);
+        templates.Register(AdWatchLimiterButtonTemplate.NAME, AdWatchLimiterButtonTemplate.Build);
         scenes.Register(SplashSceneBuilder.SCENE_NAME, SplashSceneBuilder.BUILD_INDEX, SplashSceneBuilder.Build);
         scenes.Register(MainMenuSceneBuilder.SCENE_NAME, MainMenuSceneBuilder.BUILD_INDEX, MainMenuSceneBuilder.Build);
         scenes.Register(GameplaySceneBuilder.SCENE_NAME, GameplaySceneBuilder.BUILD_INDEX, GameplaySceneBuilder.Build);

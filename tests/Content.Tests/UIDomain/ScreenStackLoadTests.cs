@@ -173,14 +173,14 @@ public sealed class ScreenStackLoadTests : IDisposable
 
         stack.LockAllInputs(true);
         small.Host.Step();
-        var lockedHits = points.Select(point => UISystem.Current.HitTest(point)?.SceneObject.Name).ToArray();
+        var lockedHits = points.Select(point => Engine.UI.UISystem.Current.HitTest(point)?.SceneObject.Name).ToArray();
         var bounds = ((LayoutRect)SceneObject.FindByName(ScreenStage.LOCK_PANEL)!.Transform).GetScreenBounds();
         stack.UnlockAllInputs(true);
         small.Host.Step();
 
         Assert.Equal(new RectF(0, 0, 540, 960), bounds);
         Assert.All(lockedHits, hit => Assert.Equal(ScreenStage.LOCK_PANEL, hit));
-        Assert.Same(below, UISystem.Current.HitTest(points[2]));
+        Assert.Same(below, Engine.UI.UISystem.Current.HitTest(points[2]));
     }
 
     private void AssertLoadOutcome(string name, Task loading, string? error)

@@ -1,4 +1,6 @@
 using Game.Tests.Boot.Support;
+using InternalAd.Abstraction;
+using InternalAd.Core;
 using Game.Tests.Startup.Support;
 using Managements.Core;
 using Services.Abstraction;
@@ -25,7 +27,7 @@ public sealed class ServiceTableTests : IDisposable
         "IRefillService", "IHintService", "IParticleService", "IApiClient", "IComboService",
     ];
 
-    private static readonly int[] LATER_ROWS = [11, 21, 46, 48, 49];
+    private static readonly int[] LATER_ROWS = [11, 46, 48, 49];
 
     private readonly BootStage _stage = new();
     private readonly List<string> _journal = [];
@@ -48,6 +50,7 @@ public sealed class ServiceTableTests : IDisposable
         Assert.Same(_stage.Get<IStorage>(), _stage.Get<IStorageOperation>());
         Assert.Same(_stage.Get<IStorageConfig>(), _stage.Get<IResourceConfig>());
         Assert.Same(_stage.Get<IVariableDatabase>(), _stage.Get<ISpriteDatabase>());
+        Assert.Same(_stage.Get<IVariableDatabase>(), _stage.Get<IContentDatabase>());
         Assert.All(new object?[] { _stage.Get<ITaskRunner>(), _stage.Get<ITimerTask>() }, task => Assert.Same(_stage.Get<IUpdateTask>(), task));
         Assert.All(new object?[] { _stage.Get<IScreenStack>(), _stage.Get<IToast>(), _stage.Get<IAspectRatio>() },
             ui => Assert.Same(_stage.Get<IUIOperation>(), ui));
@@ -57,6 +60,7 @@ public sealed class ServiceTableTests : IDisposable
         Assert.IsType<GameService>(_stage.Get<IGameService>());
         Assert.IsType<ParticleService>(_stage.Get<IParticleService>());
         Assert.Same(_stage.Startup.CameraManager, _stage.Get<UI.CameraManager>());
+        Assert.IsType<AdService>(_stage.Get<IAdService>());
     }
 
     [Fact]

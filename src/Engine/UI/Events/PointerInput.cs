@@ -28,6 +28,9 @@ internal sealed class PointerInput
 
     public IReadOnlyList<InputEvent> KeyboardEvents => _keyboard;
 
+    /// <summary>While above 0, key and typed-character events are dropped: an overlay that owns all input holds one.</summary>
+    public int KeyboardSwallowers { get; set; }
+
     public bool IsPointerOverTarget => _data.PointerEnter is { IsDestroyed: false };
 
     /// <summary>Off: queued pointer events are dropped, and a press or drag in progress ends (up, end drag, exits).</summary>
@@ -64,7 +67,10 @@ internal sealed class PointerInput
                     HandleWheel(inputEvent);
                     break;
                 default:
-                    _keyboard.Add(inputEvent);
+                    if (KeyboardSwallowers == 0)
+                    {
+                        _keyboard.Add(inputEvent);
+                    }
                     break;
             }
         }

@@ -1,3 +1,5 @@
+using InternalAd.Abstraction;
+using InternalAd.Core;
 using Services.Abstraction;
 using Services.Core;
 using Systems.Localization;
@@ -50,8 +52,7 @@ public static class ServiceTable
         new(11, "ITutorialService", "TutorialService", null),
         new(12, "IVariableDatabase", "ResourceSystem",
             static (services, _) => services.AddSingleton<IVariableDatabase, ResourceSystem>(resources => resources.WaitForLoading())),
-        // The content layer has no local asset bundles, so there is no content database to register.
-        new(13, "IContentDatabase", "ResourceSystem", static (_, _) => { }),
+        new(13, "IContentDatabase", "ResourceSystem", static (services, _) => services.AddSingleton<IContentDatabase, ResourceSystem>()),
         new(14, "ISpriteDatabase", "ResourceSystem", static (services, _) => services.AddSingleton<ISpriteDatabase, ResourceSystem>()),
         new(15, "IUIOperation", "NewUISystem", static (services, _) => services.AddSingleton<IUIOperation, NewUISystem>(ui => ui.WaitForLoading())),
         new(16, "IStorageSerializationHandler", "DefaultJsonHandler",
@@ -60,7 +61,7 @@ public static class ServiceTable
         new(18, "IStorageConfig", "MainConfiguration", static (services, _) => services.AddSingleton<IStorageConfig, MainConfiguration>()),
         new(19, "IStorageOperation", "StorageSystem", static (services, _) => services.AddSingleton<IStorageOperation, StorageSystem>()),
         new(20, "IPersistDataHandler", "FileHandler", static (services, _) => services.AddSingleton<IPersistDataHandler, FileHandler>()),
-        new(21, "IAdService", "AdService", null),
+        new(21, "IAdService", "AdService", static (services, _) => services.AddSingleton<IAdService, AdService>()),
         new(22, "IGameService", "GameService", static (services, _) => services.AddSingleton<IGameService, GameService>()),
         new(23, "INotificationHandler", "AndroidNotificationHandler",
             static (services, _) => services.AddSingleton<INotificationHandler, AndroidNotificationHandler>()),

@@ -1,0 +1,4 @@
+namespace Engine.Platform;
+
+/// <summary>One call that reached the ad network: a request names its zone, a show its ad id (and that ad's zone, when known).</summary>
+public readonly record struct AdCall(EAdCallKind Kind, string ZoneId, string AdId);
