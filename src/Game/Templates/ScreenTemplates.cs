@@ -21,6 +21,7 @@ public static class ScreenTemplates
         SettingScreenTemplate.Register(templates);
         ProfileScreenTemplate.Register(templates);
         DailyRewardScreenTemplate.Register(templates);
+        ShopScreenTemplate.Register(templates);
         HudScreenTemplate.Register(templates);
         EffectTemplates.Register(templates);
     }

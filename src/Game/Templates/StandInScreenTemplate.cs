@@ -19,7 +19,6 @@ public static class StandInScreenTemplate
     /// <summary>Screen name and caption of each stand-in.</summary>
     public static readonly IReadOnlyList<(string Screen, string Caption)> Screens =
     [
-        ("ShopScreen", "فروشگاه"),
         ("NoHeartScreen", "قلب تمام شد"),
     ];
 
