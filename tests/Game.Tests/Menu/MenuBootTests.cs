@@ -8,6 +8,7 @@ using Services.Abstraction;
 using Services.Core;
 using Services.Data;
 using Tovrik.StorageDomain.Abstraction;
+using Screens.DailyReward;
 using UI.Screens;
 
 namespace Game.Tests.Menu;
@@ -40,26 +41,45 @@ public sealed class MenuBootTests : IDisposable
     }
 
     [Fact]
-    public void Shot()
+    public void A_boot_at_level_7_opens_the_menu_then_the_daily_reward_whose_claim_the_next_boot_keeps()
     {
         BootToMenuAt(7);
-        _stage.Get<IStorageOperation>()!.ForceSave();
-        Preferences.Save();
-        var target = Environment.GetEnvironmentVariable("I26_SHOT_DIR");
-        if (target != null)
-        {
-            CopyAll(_stage.Folders.DataPath, target);
-        }
+        Assert.EndsWith("7", Menu.LevelText!.Text, StringComparison.Ordinal);
+        _stage.Host.StepSeconds(BootStage.SPLASH_AND_DEAL_SECONDS);
+        var daily = SceneObject.FindObjectOfType<DailyRewardScreen>();
+        Assert.NotNull(daily);
+        Assert.True(daily!.SceneObject.ActiveInHierarchy);
+        Assert.True(Menu.DailyRewardNotification!.ActiveSelf);
+        var wallet = _stage.Get<ICurrencyService>()!;
+        var coins = wallet.GetCurrency(ECurrencyType.Coin);
+
+        Click(daily.ClaimButton!.GetComponent<Engine.UI.LayoutRect>()!);
+        Assert.True(wallet.GetCurrency(ECurrencyType.Coin) > coins);
+        var claimed = wallet.GetCurrency(ECurrencyType.Coin);
+        Assert.False(Menu.DailyRewardNotification.ActiveSelf);
+        _stage.Get<ILevelService>()!.ResetAllGame();
+        Assert.True(_stage.AwaitStart());
+        Assert.True(_stage.Host.StepUntil(() => _stage.IsLoaded(LevelService.MAINMENU_SCENE_NAME), 10));
+
+        Assert.Equal(claimed, _stage.Get<ICurrencyService>()!.GetCurrency(ECurrencyType.Coin));
+        Assert.DoesNotContain(_stage.Log.Errors, error => !error.Contains("toast template", StringComparison.Ordinal));
     }
 
-    private static void CopyAll(string from, string to)
+    [Fact]
+    public void The_start_button_restarts_into_level_7()
     {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var dest = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(dest)!);
-            File.Copy(file, dest, true);
-        }
+        BootToMenuAt(7);
+        _stage.Host.StepSeconds(BootStage.SPLASH_AND_DEAL_SECONDS);
+        SceneObject.FindObjectOfType<DailyRewardScreen>()?.CloseScreen();
+        _stage.Host.StepSeconds(1);
+
+        Click(Menu.StartButton!.GetComponent<Engine.UI.LayoutRect>()!);
+        Assert.True(_stage.AwaitStart());
+
+        Assert.True(_stage.Host.StepUntil(() => _stage.IsLoaded(LevelService.GAMEPLAY_SCENE_NAME), 10));
+        Assert.Equal(7, _stage.Get<IGameService>()!.CurrentLevel);
     }
+
+    private void Click(Engine.UI.LayoutRect rect) =>
+        PointerScript.Click(_stage.Host, TestBoard.ScreenPoint(rect, rect.Rect.Center));
 }
