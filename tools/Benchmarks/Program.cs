@@ -11,6 +11,7 @@ public static class Program
         ["storage"] = StorageBenchmark.Run,
         ["canvas"] = CanvasBenchmark.Run,
         ["startup"] = StartupBenchmark.Run,
+        ["board"] = BoardBenchmark.Run,
         ["damage"] = SaveDamageStress.Run,
         ["time"] = TimeBenchmark.Run,
         ["timers"] = TimerBenchmark.Run,

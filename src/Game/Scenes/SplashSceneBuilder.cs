@@ -26,7 +26,10 @@ public static class SplashSceneBuilder
     public const string VOICE_OVER_OBJECT = "VoiceOverManager";
     public const int VOICE_CLIPS_PER_LIST = 3;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, ServiceStandIns.None);
+
+    /// <summary>The boot scene whose start-up registers <paramref name="standIns"/> in place of their rows.</summary>
+    public static void Build(Scene scene, ServiceStandIns standIns)
     {
         BuildAudioManager();
 
@@ -43,6 +46,7 @@ public static class SplashSceneBuilder
         startup.CameraManager = CameraHolderTemplate.Build(holder);
         startup.VoiceOverManager = BuildVoiceOver(holder);
         startup.SetParticleTemplates(EffectTemplates.EMOJI_PARTICLE, EffectTemplates.COMPLETE_PARTICLE, EffectTemplates.COMPLETE_CATEGORY_PARTICLE);
+        startup.StandIns = standIns;
         holder.SetActive(true);
     }
 

@@ -109,7 +109,7 @@ public sealed class ContentDatabaseTests : IDisposable
     {
         _folder.Ship("pics", BundleFolder.Bundle(("assets/texts/hello.txt", "from the bundle"))).Listing("pics");
         using var assets = new TempAssets();
-        File.WriteAllText(Path.Combine(assets.Folder, "Hello.txt"), "from the resources folder");
+        File.WriteAllText(Path.Combine(assets.Root, "Hello.txt"), "from the resources folder");
         var system = Build();
         string? loaded = null;
         system.LoadBundleAsync("pics", name => loaded = name);

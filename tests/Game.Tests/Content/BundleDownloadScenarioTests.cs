@@ -19,7 +19,7 @@ public sealed class BundleDownloadScenarioTests : IDisposable
     private readonly TestFolders _folders = new();
     private readonly HeadlessHost _host = new();
     private readonly LoopbackServer _server = new();
-    private readonly string _streaming = TestFolders.NewFolder();
+    private readonly string _streaming = TempFolder.NewPath();
 
     public void Dispose()
     {

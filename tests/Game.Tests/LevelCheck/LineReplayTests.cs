@@ -61,8 +61,6 @@ public sealed class LineReplayTests : IDisposable
         var boards = Moves.Replay(dealt, rules, result.Line);
 
         _booted = new BootStage();
-        Screen.SetSize(1080, 1920);
-        InputQueue.Clear();
         AnalyticsSdk.Current = new SeedOnLevelStart(seed);
         Stage.StartGameplayAt(level);
         Assert.Equal(Describe(dealt), Describe(Read()));

@@ -97,19 +97,13 @@ public static class ServiceTable
         new(49, "IComboService", "ComboService", null),
     ];
 
-    /// <summary>
-    /// Registrations by row number that tests put in place of a row: doubles for subsystems not built yet, or for
-    /// a built one (an empty registration leaves a service out). The game never sets it.
-    /// </summary>
-    public static IReadOnlyDictionary<int, Action<ServiceCollection>>? StandIns { get; set; }
-
-    /// <summary>Registers every row in order on <paramref name="services"/>.</summary>
-    public static void Register(ServiceCollection services, Startup startup)
+    /// <summary>Registers every row in order on <paramref name="services"/>, a stand-in in place of its row.</summary>
+    public static void Register(ServiceCollection services, Startup startup, ServiceStandIns standIns)
     {
-        var standIns = StandIns;
+        ArgumentNullException.ThrowIfNull(standIns);
         foreach (var row in Rows)
         {
-            if (standIns != null && standIns.TryGetValue(row.Number, out var standIn))
+            if (standIns.TryGet(row, out var standIn))
             {
                 standIn(services);
             }

@@ -31,8 +31,8 @@ public sealed class ScreenStage : IDisposable
     public ScreenStage(int width = 1080, int height = 1920, RectF? safeArea = null)
     {
         Log.ConsoleLevel = ELogLevel.Error + 1;
-        Engine.Rendering.Screen.SetSize(width, height, safeArea);
         Host = new HeadlessHost();
+        Engine.Rendering.Screen.SetSize(width, height, safeArea);
         Logs = new LogRecorder();
         Register(MAIN_CANVAS, () => Canvas(MAIN_CANVAS, 10, withSafeArea: true));
         Register(SCREEN_CANVAS, () => Canvas(SCREEN_CANVAS, 20, withSafeArea: false));
@@ -51,7 +51,7 @@ public sealed class ScreenStage : IDisposable
 
     public UIMainConfig Config { get; } = new();
 
-    public StubServiceProvider Provider { get; } = new();
+    public StubProvider Provider { get; } = new();
 
     /// <summary>How many copies each template made.</summary>
     public Dictionary<string, int> Copies { get; } = new();
@@ -144,7 +144,6 @@ public sealed class ScreenStage : IDisposable
         Host.Dispose();
         Logs.Dispose();
         Log.ConsoleLevel = ELogLevel.Info;
-        Engine.Rendering.Screen.SetSize(1080, 1920);
     }
 
     private static SceneObject BlackPanel()

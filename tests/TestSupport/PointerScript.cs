@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Hosting;
 using Engine.Input;
 
-namespace Game.Tests.Support;
+namespace TestSupport;
 
 /// <summary>Scripted pointer gestures through the engine's input queue, one step of the host each.</summary>
 public static class PointerScript
@@ -26,6 +26,28 @@ public static class PointerScript
         InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Down, at));
         host.Step();
         InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Up, at));
+        host.Step();
+    }
+
+    /// <summary>Press and release inside one frame, which still makes a click.</summary>
+    public static void Tap(HeadlessHost host, Vector2 at)
+    {
+        InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Down, at));
+        InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Up, at));
+        host.Step();
+    }
+
+    /// <summary>Down, moves in <paramref name="steps"/> even steps to the end point, then up, one event per frame.</summary>
+    public static void Drag(HeadlessHost host, Vector2 from, Vector2 to, int steps)
+    {
+        InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Down, from));
+        host.Step();
+        for (var i = 1; i <= steps; i++)
+        {
+            InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Move, Vector2.Lerp(from, to, i / (float)steps)));
+            host.Step();
+        }
+        InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Up, to));
         host.Step();
     }
 }

@@ -1,15 +1,22 @@
-namespace Engine.Tests.Platform;
+namespace TestSupport;
 
 /// <summary>A fresh folder under the system's temporary folder, deleted with everything in it on dispose.</summary>
 public sealed class TempFolder : IDisposable
 {
     public TempFolder()
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "engine-tests-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path);
+        Path = NewPath();
     }
 
     public string Path { get; }
+
+    /// <summary>A new empty folder of its own under the temporary folder, left for the caller to delete.</summary>
+    public static string NewPath()
+    {
+        var folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "categorycards-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
 
     public string File(string relative) => System.IO.Path.Combine(Path, relative);
 
@@ -24,11 +31,20 @@ public sealed class TempFolder : IDisposable
 
     public string[] Entries() => Directory.GetFileSystemEntries(Path).Select(System.IO.Path.GetFileName).ToArray()!;
 
-    public void Dispose()
+    public void Dispose() => Delete(Path);
+
+    /// <summary>Deletes a folder and what it holds; a file still held open elsewhere leaves it behind.</summary>
+    public static void Delete(string folder)
     {
-        if (Directory.Exists(Path))
+        try
         {
-            Directory.Delete(Path, recursive: true);
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+        catch (IOException)
+        {
         }
     }
 }

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Game.Tests.Support.TrustedTime;
+namespace TestSupport;
 
 /// <summary>A wall clock for tests: UTC now and the local zone stay where the test puts them.</summary>
 public sealed class ManualWallClock : TimeProvider

@@ -1,8 +1,8 @@
 using Engine.Platform;
 
-namespace Game.Tests.Startup.Support;
+namespace TestSupport;
 
-/// <summary>Records every logged line while alive.</summary>
+/// <summary>Records every logged line while alive; loads and saves log from workers too, hence the lock.</summary>
 public sealed class LogRecorder : IDisposable
 {
     private readonly List<(ELogLevel Level, string Message)> _lines = [];
@@ -20,10 +20,15 @@ public sealed class LogRecorder : IDisposable
 
     public List<string> Errors => Of(ELogLevel.Error);
 
+    /// <summary>Warnings and errors in the order they came.</summary>
+    public List<string> Problems => Lines.Where(line => line.Level >= ELogLevel.Warning).Select(line => line.Message).ToList();
+
     public int Count(ELogLevel level, string fragment) =>
         Lines.Count(line => line.Level == level && line.Message.Contains(fragment, StringComparison.Ordinal));
 
     public bool Has(ELogLevel level, string fragment) => Count(level, fragment) > 0;
+
+    public bool HasError(string fragment) => Has(ELogLevel.Error, fragment);
 
     public void Dispose() => Log.Logged -= OnLogged;
 

@@ -3,7 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Game.Tests.Support.TrustedTime;
+namespace TestSupport;
 
 /// <summary>
 /// A small HTTP/1.1 server on 127.0.0.1 and a free port, on a raw <see cref="TcpListener"/> so it can misbehave:

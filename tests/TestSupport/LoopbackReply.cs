@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Game.Tests.Support.TrustedTime;
+namespace TestSupport;
 
 /// <summary>
 /// What the loopback server does with one request: answer a status with headers and a body after a delay, stall

@@ -1,9 +1,14 @@
-namespace Content.Tests.Support;
+namespace TestSupport;
 
-/// <summary>A service provider over a fixed table of services by type.</summary>
-internal sealed class StubProvider : IServiceProvider
+/// <summary>A provider of the services a test puts in, by the type they are asked for; it answers for itself too.</summary>
+public sealed class StubProvider : IServiceProvider
 {
     private readonly Dictionary<Type, object> _services = new();
+
+    public StubProvider()
+    {
+        _services[typeof(IServiceProvider)] = this;
+    }
 
     public StubProvider With<T>(T service) where T : class
     {

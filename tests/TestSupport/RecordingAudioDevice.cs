@@ -1,15 +1,20 @@
 using Engine.Audio;
 
-namespace Engine.Tests.Audio;
+namespace TestSupport;
 
 /// <summary>An audio device that plays nothing and remembers every voice's clip, loop flag, volume and stop.</summary>
-internal sealed class RecordingAudioDevice : IAudioDevice
+public sealed class RecordingAudioDevice : IAudioDevice
 {
     private int _lastVoice;
 
     public Dictionary<int, VoiceRecord> Voices { get; } = new();
 
+    /// <summary>The name of every clip it was asked to play, in order.</summary>
+    public List<string> Played { get; } = new();
+
     public bool IsAudible => false;
+
+    public VoiceRecord Last => Voices[_lastVoice];
 
     public bool Open() => true;
 
@@ -23,6 +28,7 @@ internal sealed class RecordingAudioDevice : IAudioDevice
     {
         var voice = ++_lastVoice;
         Voices[voice] = new VoiceRecord(clip, loop) { Volume = volume };
+        Played.Add(clip.Name);
         return voice;
     }
 
@@ -49,8 +55,6 @@ internal sealed class RecordingAudioDevice : IAudioDevice
     public void Dispose()
     {
     }
-
-    public VoiceRecord Last => Voices[_lastVoice];
 
     public sealed class VoiceRecord(AudioClip clip, bool loop)
     {
