@@ -59,8 +59,8 @@ public static class ShopScreenTemplate
         var inner = Fill("Inner", root, 16f);
         Sprite(inner, "UI/panel_cream", sliced: true);
         var title = Text(Top("Title", inner.SceneObject, 0f, 10f, new Vector2(380f, 64f)), "", 44f, Ink, bold: true);
-        var picture = Sprite(Top("Picture", inner.SceneObject, 0f, 74f, new Vector2(130f, 130f)), "Icons/coin");
-        var coins = Text(Top("Coins", inner.SceneObject, 0f, 200f, new Vector2(380f, 64f)), "", 48f, Ink, bold: true);
+        var picture = Sprite(Top("Picture", inner.SceneObject, 0f, 70f, new Vector2(110f, 110f)), "Icons/coin");
+        var coins = Text(Top("Coins", inner.SceneObject, 0f, 178f, new Vector2(380f, 60f)), "", 48f, Ink, bold: true);
         var buyButton = root.AddComponent<Button>();
         buyButton.TargetGraphic = frame;
         buyButton.Transition = ESelectableTransition.Scale;
@@ -71,7 +71,8 @@ public static class ShopScreenTemplate
         var limiterRect = limiterObject.GetComponent<LayoutRect>()!;
         limiterRect.AnchorMin = limiterRect.AnchorMax = new Vector2(0.5f, 0f);
         limiterRect.AnchoredPosition = new Vector2(0f, 80f);
-        limiterRect.SizeDelta = new Vector2(380f, 120f);
+        // The ad button keeps its own layout, shrunk to the tile.
+        limiterRect.Transform.LocalScale = new Vector3(0.8f);
         var item = root.AddComponent<ShopItem>();
         item.Wire(title, coins, price, buyButton, limiterObject.GetComponent<AdWatchLimiterUI>(), picture,
             SpriteLibrary.Default.Get("UI/panel_orange"), SpriteLibrary.Default.Get("UI/button_green"), frame);
