@@ -1,6 +1,7 @@
 using Engine.Scenes;
 using Game.Templates;
 using Managements.Core;
+using Templates.Effects;
 
 namespace Game.Scenes;
 
@@ -18,6 +19,8 @@ public static class GameScenes
         ScreenTemplates.Register(templates);
         templates.Register(SplashScreenTemplate.NAME, SplashScreenTemplate.Build);
         templates.Register(StartErrorPanelTemplate.NAME, StartErrorPanelTemplate.Build);
+        FlyingCoinTemplate.Register(templates);
+        MovesNumberTemplate.Register(templates);
         templates.Register(AdLoadVisualizerTemplate.NAME, AdLoadVisualizerTemplate.Build);
         templates.Register(AdWatchLimiterButtonTemplate.NAME, AdWatchLimiterButtonTemplate.Build);
         scenes.Register(SplashSceneBuilder.SCENE_NAME, SplashSceneBuilder.BUILD_INDEX, scene => SplashSceneBuilder.Build(scene, standIns));

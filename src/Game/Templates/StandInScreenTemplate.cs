@@ -20,6 +20,14 @@ public static class StandInScreenTemplate
     public static readonly IReadOnlyList<(string Screen, string Caption)> Screens =
     [
         ("NoHeartScreen", "قلب تمام شد"),
+        ("FinishGameScreen", "همه مرحله‌ها تمام شد"),
+        ("AskRestartScreen", "شروع دوباره؟"),
+        ("WinScreen", "بردی!"),
+        ("LoseScreen", "باختی"),
+        ("LoseHeartScreen", "یک قلب از دست رفت"),
+        ("NoPlayerMovesScreen", "حرکت تمام شد"),
+        ("NoPowerUpScreen", "کمکی نمانده"),
+        ("RateUsScreen", "به ما امتیاز بده"),
     ];
 
     public static string TemplateName(string screen) => PREFIX + screen;

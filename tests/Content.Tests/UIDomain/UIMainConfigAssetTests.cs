@@ -31,6 +31,8 @@ public sealed class UIMainConfigAssetTests
         Assert.All(config.ScreenItems, item => Assert.False(string.IsNullOrEmpty(item.ScreenTemplate), item.ScreenKey));
         Assert.All(keys, key => Assert.Contains(key!, GameScreens));
         Assert.Equal(keys.Count, keys.Distinct().Count());
+        // Every screen the game opens has its entry; the native banner's comes with the native ads.
+        Assert.All(GameScreens.Where(name => name != "NativeBannerScreen"), name => Assert.Contains(name, keys));
     }
 
     private static UIMainConfig LoadCommitted()

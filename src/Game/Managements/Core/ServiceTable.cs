@@ -94,7 +94,7 @@ public static class ServiceTable
         new(46, "IHintService", "HintService", null),
         new(47, "IParticleService", "ParticleService", static (services, _) => services.AddSingleton<IParticleService, ParticleService>()),
         new(48, "IApiClient", "ApiClient", null),
-        new(49, "IComboService", "ComboService", null),
+        new(49, "IComboService", "ComboService", static (services, _) => services.AddSingleton<IComboService, ComboService>()),
     ];
 
     /// <summary>Registers every row in order on <paramref name="services"/>, a stand-in in place of its row.</summary>
