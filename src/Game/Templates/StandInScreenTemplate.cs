@@ -22,10 +22,8 @@ public static class StandInScreenTemplate
         ("NoHeartScreen", "قلب تمام شد"),
         ("FinishGameScreen", "همه مرحله‌ها تمام شد"),
         ("AskRestartScreen", "شروع دوباره؟"),
-        ("WinScreen", "بردی!"),
         ("LoseScreen", "باختی"),
         ("LoseHeartScreen", "یک قلب از دست رفت"),
-        ("NoPlayerMovesScreen", "حرکت تمام شد"),
         ("NoPowerUpScreen", "کمکی نمانده"),
         ("RateUsScreen", "به ما امتیاز بده"),
     ];

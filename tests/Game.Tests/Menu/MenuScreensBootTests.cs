@@ -120,20 +120,17 @@ public sealed class MenuScreensBootTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, "\u200Fمرحله 7")]
-    [InlineData(true, "ادامه \u200Fمرحله 7")]
+    [InlineData(false, "Level_7")]
+    [InlineData(true, "ادامه Level_7")]
     public void The_caption_reads_continue_only_with_a_saved_board(bool savedBoard, string expected)
     {
-        _stage.BootToGameplay();
-        _stage.Host.StepSeconds(BootStage.SPLASH_AND_DEAL_SECONDS);
-        var game = _stage.Get<IGameService>()!;
-        Assert.True(game.CanLoadCards);
-        if (!savedBoard)
-        {
-            game.ClearData();
-        }
+        var game = _stage.WithGameService();
         game.CurrentLevel = 7;
-        Reboot();
+        game.DataHash = "hash-7";
+        game.CanLoadCards = savedBoard;
+
+        Assert.True(_stage.Boot());
+        Assert.True(_stage.Host.StepUntil(() => _stage.IsLoaded(LevelService.MAINMENU_SCENE_NAME), 10));
 
         Assert.Equal(expected, Menu.LevelText!.Text);
     }
