@@ -57,6 +57,10 @@ public sealed class MenuBootTests : IDisposable
         Assert.True(wallet.GetCurrency(ECurrencyType.Coin) > coins);
         var claimed = wallet.GetCurrency(ECurrencyType.Coin);
         Assert.False(Menu.DailyRewardNotification.ActiveSelf);
+        var design = _stage.Analytics.Events.Where(sent => sent.Kind == AnalyticsEvent.DESIGN).Select(sent => sent.ToJsonLine()).ToList();
+        Assert.Contains(design, line => line.Contains("daily_reward:claim_daily:day_1", StringComparison.Ordinal));
+        Assert.Contains(design, line => line.Contains("resource_earn:claim_daily:coins", StringComparison.Ordinal));
+        Assert.Contains(design, line => line.Contains("resource_earn:claim_daily:heart", StringComparison.Ordinal));
         _stage.Get<ILevelService>()!.ResetAllGame();
         Assert.True(_stage.AwaitStart());
         Assert.True(_stage.Host.StepUntil(() => _stage.IsLoaded(LevelService.MAINMENU_SCENE_NAME), 10));

@@ -109,6 +109,22 @@ public sealed class MenuScreensBootTests : IDisposable
     }
 
     [Fact]
+    public void A_splash_end_past_the_last_level_with_a_claim_due_opens_the_finish_screen_then_the_daily_reward_over_it()
+    {
+        _stage.BootToGameplay();
+        _stage.Host.StepSeconds(BootStage.SPLASH_AND_DEAL_SECONDS);
+        _stage.Get<IGameService>()!.CurrentLevel = 61;
+        Reboot();
+
+        _stage.Host.StepSeconds(BootStage.SPLASH_AND_DEAL_SECONDS);
+
+        Assert.True(Stack.IsScreenInList("FinishGameScreen"));
+        Assert.Equal("DailyRewardScreen", Stack.LastScreen!.ScreenName);
+        Assert.True(Menu.DailyRewardNotification!.ActiveSelf);
+        Assert.True(_stage.Log.Has(ELogLevel.Info, "Finish Levels"));
+    }
+
+    [Fact]
     public void A_press_before_the_wallet_has_loaded_is_ignored()
     {
         BootToMenuAt(7);
