@@ -61,10 +61,12 @@ public static class ProfileScreenTemplate
         var share = Button(Top(SHARE_BUTTON, panel, -170f, 370f, new Vector2(300f, 130f)), "UI/button_green", "اشتراک", 50f);
         Text(Top("ProgressCaption", panel, 0f, 550f, new Vector2(860f, 70f)), "دوستان دعوت‌شده", 46f, SoftInk, bold: true);
         var slider = PopupParts.Bar(PROGRESS, panel, 640f, new Vector2(760f, 60f));
-        var marks = new SceneObject[3];
+        // Under the bar at each default milestone of 10, the bar filling from the right.
+        int[] milestones = [3, 6, 10];
+        var marks = new SceneObject[milestones.Length];
         for (var i = 0; i < marks.Length; i++)
         {
-            var star = Top("Milestone" + i, panel, 250f - i * 250f, 720f, new Vector2(90f, 90f));
+            var star = Top("Milestone" + i, panel, 380f - milestones[i] / 10f * 760f, 720f, new Vector2(90f, 90f));
             Sprite(star, "Icons/lock");
             var reached = Sprite(Fill("Reached", star.SceneObject), "Icons/star");
             reached.SceneObject.SetActive(false);
