@@ -19,6 +19,10 @@ public static class ScreenTemplates
         templates.Register(JokerTutorialPopUpTemplate.NAME, JokerTutorialPopUpTemplate.Build);
         StandInScreenTemplate.Register(templates);
         LevelEndScreenTemplates.Register(templates);
+        SettingScreenTemplate.Register(templates);
+        ProfileScreenTemplate.Register(templates);
+        DailyRewardScreenTemplate.Register(templates);
+        ShopScreenTemplate.Register(templates);
         HudScreenTemplate.Register(templates);
         EffectTemplates.Register(templates);
     }

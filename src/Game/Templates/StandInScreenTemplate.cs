@@ -16,13 +16,8 @@ public static class StandInScreenTemplate
     public const string PANEL = "Panel";
     public const string CLOSE_BUTTON = "CloseButton";
 
-    /// <summary>Screen name and caption of each stand-in.</summary>
-    public static readonly IReadOnlyList<(string Screen, string Caption)> Screens =
-    [
-        ("ShopScreen", "فروشگاه"),
-        ("GameSettingScreen", "تنظیمات"),
-        ("MainMenuSettingScreen", "تنظیمات"),
-    ];
+    /// <summary>Screen name and caption of each stand-in: none now, every screen the game opens is built.</summary>
+    public static readonly IReadOnlyList<(string Screen, string Caption)> Screens = [];
 
     public static string TemplateName(string screen) => PREFIX + screen;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Screens;
 using static Game.Gallery.GalleryWidgets;
-using static Game.Templates.PopupParts;
+using static Game.Templates.OfferPopupParts;
 
 namespace Game.Templates;
 

@@ -4,7 +4,7 @@ using Engine.UI;
 using InternalAd.UI;
 using Screens;
 using static Game.Gallery.GalleryWidgets;
-using static Game.Templates.PopupParts;
+using static Game.Templates.OfferPopupParts;
 
 namespace Game.Templates;
 

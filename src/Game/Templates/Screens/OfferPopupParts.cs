@@ -10,7 +10,7 @@ namespace Game.Templates;
 /// The pieces the end-of-level and offer popups are built of: a dimmed backdrop that keeps the pointer off what
 /// lies beneath, a cream card with a ribbon title, a round close button, wide buttons and localized labels.
 /// </summary>
-internal static class PopupParts
+internal static class OfferPopupParts
 {
     public const string BACKDROP = "Backdrop";
     public const string PANEL = "Panel";
