@@ -5,6 +5,7 @@ using Services.Abstraction;
 using Services.Core;
 using Services.Data;
 using Services.Data.Combo;
+using Templates.Hud;
 using Tovrik.EventDomain.Abstraction;
 using Tovrik.EventDomain.Core;
 using Tovrik.StorageDomain.Abstraction;
@@ -12,7 +13,6 @@ using Tovrik.TaskDomain.Abstraction;
 using Tovrik.TaskDomain.Core;
 using Tovrik.UIDomain.Abstraction;
 using Tovrik.UIDomain.Data;
-using Templates.Hud;
 using UI.Screens;
 
 namespace Game.Gallery;

@@ -22,7 +22,10 @@ public sealed class NoHeartScreen : BaseScreenItemCustom
 {
     public const string SCREEN_NAME = "NoHeartScreen";
     public const string MAIN_MENU_SCENE = Services.Core.LevelService.MAINMENU_SCENE_NAME;
+    // The heart's price keeps its documented name.
+#pragma warning disable IDE1006
     public const int Price = 300;
+#pragma warning restore IDE1006
 
     private IEvent? _event;
     private ICurrencyService? _currencyService;

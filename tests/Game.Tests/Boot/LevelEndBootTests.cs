@@ -1,14 +1,14 @@
 using Common.Extensions;
 using Engine.Input;
-using Engine.Rendering;
-using Game.Tests.LevelCheck;
-using LevelKit.Solver;
-using Managements.Gameplay;
 using Engine.Platform;
+using Engine.Rendering;
 using Engine.UI;
 using Game.Tests.Boot.Support;
+using Game.Tests.LevelCheck;
 using Game.Tests.Managements;
 using Game.Tests.Support;
+using LevelKit.Solver;
+using Managements.Gameplay;
 using Screens;
 using Services.Abstraction;
 using Services.Core;
@@ -30,7 +30,7 @@ public sealed class LevelEndBootTests : IDisposable
     }
 
     // Made on first use: the level tool's deal runs a host of its own, which must come and go before the game's.
-    private BootStage _stage => _booted ??= new BootStage(_folders);
+    private BootStage Stage => _booted ??= new BootStage(_folders);
 
     [Theory]
     [InlineData(true)]
@@ -43,37 +43,37 @@ public sealed class LevelEndBootTests : IDisposable
         {
             Play(move);
         }
-        Assert.True(_stage.Host.StepUntil(() => _stage.Get<IScreenStack>()!.IsScreenInList("WinScreen"), 600));
-        _stage.Host.StepSeconds(1);
-        var win = _stage.Get<IScreenStack>()!.FindScreenInStack<WinScreen>("WinScreen")!;
+        Assert.True(Stage.Host.StepUntil(() => Stage.Get<IScreenStack>()!.IsScreenInList("WinScreen"), 600));
+        Stage.Host.StepSeconds(1);
+        var win = Stage.Get<IScreenStack>()!.FindScreenInStack<WinScreen>("WinScreen")!;
         var shown = Wallet.GetCurrency(ECurrencyType.Coin);
         Assert.True(win.Reward > 0 && shown > coins + win.Reward, $"{coins} + {win.Reward} -> {shown}");
         Assert.False(win.SceneObject.Find("Panel/AdButton")!.ActiveSelf);
 
         if (quit)
         {
-            _stage.Host.Runtime.Quit();
+            Stage.Host.Runtime.Quit();
         }
         Reboot();
 
         Assert.Equal(shown, Wallet.GetCurrency(ECurrencyType.Coin));
-        Assert.Equal(2, _stage.Get<IGameService>()!.CurrentLevel);
+        Assert.Equal(2, Stage.Get<IGameService>()!.CurrentLevel);
     }
 
     [Fact]
     public void Running_out_of_moves_buys_ten_more_for_300_coins_and_the_level_plays_on()
     {
         var line = BootWithLine(1);
-        var game = _stage.Get<IGameService>()!;
+        var game = Stage.Get<IGameService>()!;
         game.PlayerMoves = 1;
         Play(line[0]);
-        var stack = _stage.Get<IScreenStack>()!;
+        var stack = Stage.Get<IScreenStack>()!;
         var offer = Assert.IsType<NoPlayerMovesScreen>(stack.LastScreen);
         Wallet.Init(ECurrencyType.Coin, 300);
-        _stage.Host.StepSeconds(0.5);
+        Stage.Host.StepSeconds(0.5);
 
         Click(offer, "Panel/GetMoveWithCoinButton");
-        _stage.Host.StepSeconds(0.5);
+        Stage.Host.StepSeconds(0.5);
         Assert.False(stack.IsScreenInList("NoPlayerMovesScreen"));
         Assert.Equal((10, 0), (game.PlayerMoves, Wallet.GetCurrency(ECurrencyType.Coin)));
         Play(line[1]);
@@ -86,20 +86,20 @@ public sealed class LevelEndBootTests : IDisposable
     [Fact]
     public void A_hint_at_0_is_bought_on_its_offer_for_its_first_price_and_the_next_costs_the_second()
     {
-        _stage.StartGameplayAt(7);
+        Stage.StartGameplayAt(7);
         Wallet.Init(ECurrencyType.Hint, 0);
         Wallet.Init(ECurrencyType.Coin, 100);
         var hint = Engine.Core.SceneObject.FindObjectOfType<UI.PowerUps.HintButton>()!;
         Click(LayoutRect.Ensure(hint.SceneObject));
-        var offer = Assert.IsType<NoPowerUpScreen>(_stage.Get<IScreenStack>()!.LastScreen);
-        _stage.Host.StepSeconds(0.5);
+        var offer = Assert.IsType<NoPowerUpScreen>(Stage.Get<IScreenStack>()!.LastScreen);
+        Stage.Host.StepSeconds(0.5);
         Assert.Equal("100", offer.SceneObject.Find("Panel/PayWithCoinButton/Price")!.GetComponent<Label>()!.Text);
 
         Click(offer, "Panel/PayWithCoinButton");
-        _stage.Host.StepSeconds(0.5);
+        Stage.Host.StepSeconds(0.5);
 
         Assert.Equal((1, 0), (Wallet.GetCurrency(ECurrencyType.Hint), Wallet.GetCurrency(ECurrencyType.Coin)));
-        Assert.False(_stage.Get<IScreenStack>()!.IsScreenInList("NoPowerUpScreen"));
+        Assert.False(Stage.Get<IScreenStack>()!.IsScreenInList("NoPowerUpScreen"));
         Assert.Equal(1, Preferences.GetInt("PowerUpUseCount_Hint"));
         Wallet.Init(ECurrencyType.Hint, 0);
         Click(LayoutRect.Ensure(hint.SceneObject));
@@ -109,55 +109,55 @@ public sealed class LevelEndBootTests : IDisposable
     [Fact]
     public void A_restart_from_the_moves_offer_shows_the_lose_screen_and_deals_the_level_anew_with_a_heart_less()
     {
-        _stage.StartGameplayAt(2);
+        Stage.StartGameplayAt(2);
         var hearts = Wallet.GetCurrency(ECurrencyType.Heart);
         var moves = Open<NoPlayerMovesScreen>("NoPlayerMovesScreen");
-        _stage.Host.StepSeconds(0.5);
+        Stage.Host.StepSeconds(0.5);
 
         Click(moves, "Panel/RestartButton");
-        _stage.Host.StepSeconds(0.5);
-        var lose = Assert.IsType<LoseScreen>(_stage.Get<IScreenStack>()!.LastScreen);
+        Stage.Host.StepSeconds(0.5);
+        var lose = Assert.IsType<LoseScreen>(Stage.Get<IScreenStack>()!.LastScreen);
         Click(lose, "Panel/CloseButton");
-        Assert.True(_stage.AwaitStart());
-        Assert.True(_stage.Host.StepUntil(() => _stage.IsLoaded(LevelService.GAMEPLAY_SCENE_NAME), 10));
+        Assert.True(Stage.AwaitStart());
+        Assert.True(Stage.Host.StepUntil(() => Stage.IsLoaded(LevelService.GAMEPLAY_SCENE_NAME), 10));
 
         Assert.Equal(hearts - 1, Wallet.GetCurrency(ECurrencyType.Heart));
-        Assert.Equal(2, _stage.Get<IGameService>()!.CurrentLevel);
+        Assert.Equal(2, Stage.Get<IGameService>()!.CurrentLevel);
         Assert.Equal(0, Preferences.GetInt("ConsecutiveStreak"));
     }
 
     [Fact]
     public void A_win_at_level_5_resets_a_streak_of_2_before_the_level_moves_on()
     {
-        _stage.StartGameplayAt(5);
+        Stage.StartGameplayAt(5);
         Preferences.SetInt("ConsecutiveStreak", 2);
 
         Open<WinScreen>("WinScreen").SetData(20);
 
         Assert.Equal(0, Preferences.GetInt("ConsecutiveStreak"));
-        Assert.Equal(6, _stage.Get<IGameService>()!.CurrentLevel);
+        Assert.Equal(6, Stage.Get<IGameService>()!.CurrentLevel);
     }
 
     [Fact]
     public void A_streak_of_3_asks_for_a_rating_at_the_splash_end_and_a_no_ends_the_asking()
     {
-        _ = _stage;
+        _ = Stage;
         Preferences.SetInt("ConsecutiveStreak", 3);
-        _stage.BootToGameplay();
-        _stage.Host.StepSeconds(BootStage.SPLASH_AND_DEAL_SECONDS);
-        var prompt = Assert.IsType<RateUsScreen>(_stage.Get<IScreenStack>()!.LastScreen);
+        Stage.BootToGameplay();
+        Stage.Host.StepSeconds(BootStage.SPLASH_AND_DEAL_SECONDS);
+        var prompt = Assert.IsType<RateUsScreen>(Stage.Get<IScreenStack>()!.LastScreen);
 
         Click(prompt, "Panel/NoButton");
-        _stage.Host.StepSeconds(0.5);
-        _stage.RestartToGameplay();
-        _stage.Host.StepSeconds(BootStage.SPLASH_AND_DEAL_SECONDS);
+        Stage.Host.StepSeconds(0.5);
+        Stage.RestartToGameplay();
+        Stage.Host.StepSeconds(BootStage.SPLASH_AND_DEAL_SECONDS);
 
         Assert.Equal("True", Preferences.GetString("RateUs"));
-        Assert.False(_stage.Get<IScreenStack>()!.IsScreenInList("RateUsScreen"));
-        Assert.True(_stage.Analytics.Events.Any(e => e["eventId"] is "RateUs:Rate:no:Level"), "no answer sent");
+        Assert.False(Stage.Get<IScreenStack>()!.IsScreenInList("RateUsScreen"));
+        Assert.True(Stage.Analytics.Events.Any(e => e["eventId"] is "RateUs:Rate:no:Level"), "no answer sent");
     }
 
-    private ICurrencyService Wallet => _stage.Get<ICurrencyService>()!;
+    private ICurrencyService Wallet => Stage.Get<ICurrencyService>()!;
 
     private CardManager Board => Engine.Core.SceneObject.FindObjectOfType<CardManager>() ?? throw new InvalidOperationException("No board.");
 
@@ -165,31 +165,31 @@ public sealed class LevelEndBootTests : IDisposable
     private IReadOnlyList<Move> BootWithLine(int level)
     {
         var line = WinningLine.Of(level);
-        _ = _stage;
+        _ = Stage;
         Screen.SetSize(1080, 1920);
         InputQueue.Clear();
         AnalyticsSdk.Current = new SeedOnLevelStart(WinningLine.SEED);
-        _stage.StartGameplayAt(level);
+        Stage.StartGameplayAt(level);
         return line;
     }
 
     private void Play(Move move)
     {
-        LinePlay.Play(_stage.Host, Board, move);
-        _stage.Host.StepSeconds(1.2);
+        LinePlay.Play(Stage.Host, Board, move);
+        Stage.Host.StepSeconds(1.2);
     }
 
     private T Open<T>(string name) where T : class =>
-        _stage.Get<IScreenStack>()!.ShowScreen<T>(name, ECanvasType.ScreenCanvas, EPreviousScreenAct.Close, null)!;
+        Stage.Get<IScreenStack>()!.ShowScreen<T>(name, ECanvasType.ScreenCanvas, EPreviousScreenAct.Close, null)!;
 
     private void Click(BaseScreenItemCustom screen, string path) => Click(screen.SceneObject.Find(path)!.GetComponent<LayoutRect>()!);
 
-    private void Click(LayoutRect rect) => PointerScript.Click(_stage.Host, TestBoard.ScreenPoint(rect, rect.Rect.Center));
+    private void Click(LayoutRect rect) => PointerScript.Click(Stage.Host, TestBoard.ScreenPoint(rect, rect.Rect.Center));
 
     private void Reboot()
     {
         _booted?.Dispose();
         _booted = null;
-        Assert.True(_stage.Boot());
+        Assert.True(Stage.Boot());
     }
 }

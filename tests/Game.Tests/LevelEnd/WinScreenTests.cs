@@ -1,7 +1,7 @@
 using System.Numerics;
 using Common.Extensions;
-using Engine.UI;
 using Engine.Core;
+using Engine.UI;
 using Game.Tests.LevelEnd.Support;
 using Managements.Gameplay;
 using Screens;
