@@ -5,6 +5,7 @@ using Engine.Platform;
 using Engine.Scenes;
 using Game.Gallery;
 using Game.Scenes;
+using Game.Scenes.Developer;
 using InternalAd.Core;
 using Tovrik.TerminalDomain.Core;
 
@@ -160,6 +161,7 @@ public static class Program
         BoardDemoSceneBuilder.Register(scenes);
         EffectsDemoSceneBuilder.Register(scenes);
         AdsDemoSceneBuilder.Register(scenes);
+        DeveloperScenes.Register(scenes);
     }
 
     private static bool LoadFirstScene(EngineRuntime runtime, CommandLine command)
