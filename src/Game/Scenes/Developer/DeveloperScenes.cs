@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Text;
 using Engine.UI;
+using Game.Scenes.Developer.Levels;
 using Game.Templates;
 using Services.Data;
 using UI;
@@ -22,6 +23,9 @@ public static class DeveloperScenes
     public const string CHARACTER_SCENE = "DeveloperCharacter";
     public const int WIDGETS_BUILD_INDEX = 200;
     public const int CHARACTER_BUILD_INDEX = 201;
+    public const string LEVELS_SCENE = "DeveloperLevels";
+    public const int LEVELS_BUILD_INDEX = 202;
+    private const float LEVELS_WIDTH = 1400f;
 
     /// <summary>The ground's layer in the character scene.</summary>
     public const int GROUND_LAYER = 3;
@@ -38,6 +42,7 @@ public static class DeveloperScenes
         }
         scenes.Register(WIDGETS_SCENE, WIDGETS_BUILD_INDEX, BuildWidgets);
         scenes.Register(CHARACTER_SCENE, CHARACTER_BUILD_INDEX, BuildCharacter);
+        scenes.Register(LEVELS_SCENE, LEVELS_BUILD_INDEX, BuildLevels);
         return true;
     }
 
@@ -88,6 +93,18 @@ public static class DeveloperScenes
     {
         var rect = Top(caption + "Button", panel.SceneObject, 0f, 30f + (row * 130f), new Vector2(600f, 110f));
         Button(rect, "UI/button_blue", caption, 40f).OnClick.AddListener(action);
+    }
+
+    /// <summary>The level browser over the shipped levels, on a canvas of its own that the cards draw on too.</summary>
+    public static void BuildLevels(Scene scene)
+    {
+        Renderer.ClearColor = Color.FromBytes(0x3A, 0x2A, 0x1E);
+        var page = SplashParts.Canvas("LevelTesterCanvas", 0);
+        // The bar's controls need 1330 units: the browser is laid out 1400 wide and drawn scaled to the canvas.
+        var root = At("LevelTesterRoot", page, new Vector2(0.5f), Vector2.Zero, new Vector2(LEVELS_WIDTH, LEVELS_WIDTH * 1920f / 1080f));
+        root.LocalScale = new Vector3(1080f / LEVELS_WIDTH, 1080f / LEVELS_WIDTH, 1f);
+        var tester = root.SceneObject.AddComponent<LevelTester>();
+        tester._cardCanvas = page.GetComponent<Canvas>();
     }
 
     public static void BuildCharacter(Scene scene)
