@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Common.Extensions;
 using Engine.Core;
 using Engine.Platform;
@@ -13,6 +14,8 @@ namespace Game.Scenes.Developer.Levels;
 /// <summary>A developer field and button: plays the level whose number is typed.</summary>
 public sealed class Cheats : Behaviour
 {
+    public const string CHEATS_OBJECT = "Cheats";
+
     private IGameService? _gameService;
     private IEvent? _event;
 
@@ -23,6 +26,19 @@ public sealed class Cheats : Behaviour
         var provider = MainManager.ServiceProvider;
         _gameService = provider?.GetService<IGameService>();
         _event = provider?.GetService<IEvent>();
+    }
+
+    /// <summary>The field and its button at a point of the parent, as a developer build shows them on the board.</summary>
+    public static Cheats Build(SceneObject parent, Vector2 position)
+    {
+        var root = LayoutRect.CreateAt(CHEATS_OBJECT, parent, position, new Vector2(260f, 60f)).SceneObject;
+        var field = LayoutRect.CreateAt("LevelField", root, new Vector2(-55f, 0f), new Vector2(150f, 60f)).SceneObject;
+        var cheats = root.AddComponent<Cheats>();
+        cheats._inputField = LevelTester.NumberField(field, "Lvl #");
+        var button = Game.Gallery.GalleryWidgets.Button(
+            LayoutRect.CreateAt("LoadLevelButton", root, new Vector2(80f, 0f), new Vector2(100f, 60f)), "UI/button_blue", "Load", 30f);
+        button.OnClick.AddListener(cheats.LoadLevelFromInputField);
+        return cheats;
     }
 
     public void LoadLevelFromInputField()

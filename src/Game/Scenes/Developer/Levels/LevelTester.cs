@@ -300,19 +300,26 @@ public sealed class LevelTester : Behaviour
     {
         var root = LayoutRect.Create("LevelInput", bar).SceneObject;
         Width(root, width);
+        var field = NumberField(root, "Lvl #");
+        field.OnSubmit.AddListener(GoToSpecificLevel);
+        return field;
+    }
+
+    /// <summary>A dark whole-number field of at most five characters with a placeholder, on the given rect.</summary>
+    internal static InputField NumberField(SceneObject root, string placeholderText)
+    {
         root.AddComponent<Image>().Color = new Color(0.1f, 0.1f, 0.1f, 0.95f);
         var area = LayoutRect.CreateFill("TextArea", root);
         area.OffsetMin = new Vector2(10f, 5f);
         area.OffsetMax = new Vector2(-10f, -5f);
         area.SceneObject.AddComponent<RectMask>();
-        var placeholder = CentredText("Placeholder", area.SceneObject, "Lvl #", 30f, new Color(1f, 1f, 1f, 0.4f));
+        var placeholder = CentredText("Placeholder", area.SceneObject, placeholderText, 30f, new Color(1f, 1f, 1f, 0.4f));
         var text = CentredText("Text", area.SceneObject, "", 32f, Color.White);
         var field = root.AddComponent<InputField>();
         field.TextComponent = text;
         field.Placeholder = placeholder;
         field.ContentType = EInputContentType.IntegerNumber;
         field.CharacterLimit = 5;
-        field.OnSubmit.AddListener(GoToSpecificLevel);
         return field;
     }
 
