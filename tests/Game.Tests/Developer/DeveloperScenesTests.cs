@@ -27,12 +27,18 @@ public sealed class DeveloperScenesTests
     {
         using var run = new DemoSceneRun(s => s.Register(DeveloperScenes.CHARACTER_SCENE, 201, DeveloperScenes.BuildCharacter), DeveloperScenes.CHARACTER_SCENE);
         var mover = SceneObject.FindObjectOfType<PlayerMovementController>()!;
-        var from = ScreenCentre("Joystick");
+        var from = ScreenCentre("Joystick") + new Vector2(-150f, -40f);
+        Engine.Input.InputQueue.Enqueue(Engine.Input.InputEvent.Pointer(Engine.Input.EPointerAction.Down, from));
+        run.Host.Step();
+        var under = ScreenCentre("Joystick");
+        Engine.Input.InputQueue.Enqueue(Engine.Input.InputEvent.Pointer(Engine.Input.EPointerAction.Up, from));
+        run.Host.Step();
 
         PointerScript.Drag(run.Host, from, from + new Vector2(0f, -120f), 30);
         var stopped = mover.Position;
         run.Host.StepFrames(5);
 
+        Assert.True(Vector2.Distance(from, under) < 0.5f, $"{from} {under}");
         Assert.True(stopped.Z > 1f && MathF.Abs(stopped.X) < 0.1f, stopped.ToString());
         Assert.Equal(stopped, mover.Position);
         Assert.Equal(Vector2.Zero, VirtualJoystick.InputVector);

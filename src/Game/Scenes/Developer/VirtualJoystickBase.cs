@@ -58,17 +58,18 @@ public abstract class VirtualJoystickBase : Behaviour, IDragHandler, IPointerUpH
         OnDrag(eventData);
     }
 
-    /// <summary>Moves the base under the point, given in pointer space.</summary>
+    /// <summary>Moves the base under the point, given in pointer space, whatever its anchors.</summary>
     public void PositionJoystick(Vector2 screenPos)
     {
         if (_canvas == null || _joystickBg == null)
         {
             return;
         }
-        if (_canvas.Rect.ScreenPointToLocalPoint(screenPos, out var local))
-        {
-            _joystickBg.Rect.AnchoredPosition = local;
-        }
+        // The shift is taken in the parent's units, where the anchored position lives.
+        var parent = _joystickBg.Transform.Parent ?? _canvas.Rect;
+        var target = parent.InverseTransformPoint(screenPos);
+        var current = parent.InverseTransformPoint(_joystickBg.Transform.TransformPoint(Vector2.Zero));
+        _joystickBg.Rect.AnchoredPosition += target - current;
     }
 
     public void OnDrag(PointerEventData eventData)
