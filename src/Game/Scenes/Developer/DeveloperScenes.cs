@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Text;
 using Engine.UI;
+using Game.Scenes.Developer.Ads;
 using Game.Scenes.Developer.Levels;
 using Game.Templates;
 using Services.Data;
@@ -26,6 +27,9 @@ public static class DeveloperScenes
     public const string LEVELS_SCENE = "DeveloperLevels";
     public const int LEVELS_BUILD_INDEX = 202;
     private const float LEVELS_WIDTH = 1400f;
+    public const string REWARDED_SCENE = "RewardedScene";
+    public const int AD_MAIN_BUILD_INDEX = 203;
+    public const int REWARDED_BUILD_INDEX = 204;
 
     /// <summary>The ground's layer in the character scene.</summary>
     public const int GROUND_LAYER = 3;
@@ -43,6 +47,8 @@ public static class DeveloperScenes
         scenes.Register(WIDGETS_SCENE, WIDGETS_BUILD_INDEX, BuildWidgets);
         scenes.Register(CHARACTER_SCENE, CHARACTER_BUILD_INDEX, BuildCharacter);
         scenes.Register(LEVELS_SCENE, LEVELS_BUILD_INDEX, BuildLevels);
+        scenes.Register(AdTestSceneSwitcher.MainSceneName, AD_MAIN_BUILD_INDEX, BuildAdMain);
+        scenes.Register(REWARDED_SCENE, REWARDED_BUILD_INDEX, BuildRewarded);
         return true;
     }
 
@@ -105,6 +111,29 @@ public static class DeveloperScenes
         root.LocalScale = new Vector3(1080f / LEVELS_WIDTH, 1080f / LEVELS_WIDTH, 1f);
         var tester = root.SceneObject.AddComponent<LevelTester>();
         tester._cardCanvas = page.GetComponent<Canvas>();
+    }
+
+    /// <summary>The ad test hub: a button per test scene; Escape quits here.</summary>
+    public static void BuildAdMain(Scene scene)
+    {
+        Renderer.ClearColor = Background;
+        var page = SplashParts.Canvas("AdTestCanvas", 0);
+        page.AddComponent<AdTestSceneSwitcher>();
+        Text(Top("Title", page, 0f, 60f, new Vector2(1000f, 90f)), "Ad tests", 56f, Ink, bold: true);
+        Button(Top("RewardedSceneButton", page, 0f, 300f, new Vector2(600f, 130f)), "UI/button_green", "Rewarded", 44f)
+            .OnClick.AddListener(static () => AdTestSceneSwitcher.ChangeScene(REWARDED_SCENE));
+    }
+
+    /// <summary>Request and show buttons for a rewarded ad; Escape goes back to the hub.</summary>
+    public static void BuildRewarded(Scene scene)
+    {
+        Renderer.ClearColor = Background;
+        var page = SplashParts.Canvas("AdTestCanvas", 0);
+        page.AddComponent<AdTestSceneSwitcher>();
+        var rewarded = page.AddComponent<RewardedScene>();
+        Text(Top("Title", page, 0f, 60f, new Vector2(1000f, 90f)), "Rewarded ad", 56f, Ink, bold: true);
+        Button(Top("RequestButton", page, 0f, 300f, new Vector2(600f, 130f)), "UI/button_green", "Request", 44f).OnClick.AddListener(rewarded.Request);
+        Button(Top("ShowButton", page, 0f, 470f, new Vector2(600f, 130f)), "UI/button_blue", "Show", 44f).OnClick.AddListener(rewarded.Show);
     }
 
     public static void BuildCharacter(Scene scene)
