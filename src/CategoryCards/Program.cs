@@ -5,6 +5,7 @@ using Engine.Platform;
 using Engine.Scenes;
 using Game.Gallery;
 using Game.Scenes;
+using Game.Scenes.Developer;
 using InternalAd.Core;
 using Tovrik.TerminalDomain.Core;
 
@@ -163,6 +164,7 @@ public static class Program
         EffectsDemoSceneBuilder.Register(scenes);
         AdsDemoSceneBuilder.Register(scenes);
         LevelEndDemoSceneBuilder.Register(scenes);
+        DeveloperScenes.Register(scenes);
     }
 
     private static bool LoadFirstScene(EngineRuntime runtime, CommandLine command)
