@@ -1,5 +1,6 @@
 using Engine.Scenes;
 using Game.Templates;
+using Game.Templates.Promotions;
 
 namespace Game.Scenes;
 
@@ -15,6 +16,7 @@ public static class GameScenes
         templates.Register(StartErrorPanelTemplate.NAME, StartErrorPanelTemplate.Build);
         templates.Register(AdLoadVisualizerTemplate.NAME, AdLoadVisualizerTemplate.Build);
         templates.Register(AdWatchLimiterButtonTemplate.NAME, AdWatchLimiterButtonTemplate.Build);
+        templates.Register(InternalAdSystemTemplate.NAME, InternalAdSystemTemplate.Build);
         scenes.Register(SplashSceneBuilder.SCENE_NAME, SplashSceneBuilder.BUILD_INDEX, SplashSceneBuilder.Build);
         scenes.Register(MainMenuSceneBuilder.SCENE_NAME, MainMenuSceneBuilder.BUILD_INDEX, MainMenuSceneBuilder.Build);
         scenes.Register(GameplaySceneBuilder.SCENE_NAME, GameplaySceneBuilder.BUILD_INDEX, GameplaySceneBuilder.Build);

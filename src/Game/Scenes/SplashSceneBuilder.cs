@@ -42,6 +42,7 @@ public static class SplashSceneBuilder
         startup.Splash = splash;
         startup.CameraManager = CameraHolderTemplate.Build(holder);
         startup.VoiceOverManager = BuildVoiceOver(holder);
+        startup.InternalAdSystemTemplate = Game.Templates.Promotions.InternalAdSystemTemplate.NAME;
         startup.SetParticleTemplates(EffectTemplates.EMOJI_PARTICLE, EffectTemplates.COMPLETE_PARTICLE, EffectTemplates.COMPLETE_CATEGORY_PARTICLE);
         holder.SetActive(true);
     }
