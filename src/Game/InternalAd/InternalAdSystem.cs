@@ -366,7 +366,7 @@ public sealed class InternalAdSystem : Behaviour, IInitializable
             return false;
         }
         var stats = _runtimeStats.GetValueOrDefault(banner.StatsKey);
-        if (stats != null && (stats.Impressions >= banner.maxImpressionsPerSession || stats.Clicks >= banner.maxClicksPerSession))
+        if ((stats?.Impressions ?? 0) >= banner.maxImpressionsPerSession || (stats?.Clicks ?? 0) >= banner.maxClicksPerSession)
         {
             return false;
         }
