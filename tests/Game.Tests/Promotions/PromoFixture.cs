@@ -20,6 +20,8 @@ internal sealed class PromoFixture : IDisposable
 {
     public static readonly DateTime Noon = new(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc);
 
+    private readonly Managements.TestFolders _folders = new();
+
     public PromoFixture()
     {
         Preferences.Reset();
@@ -88,5 +90,6 @@ internal sealed class PromoFixture : IDisposable
         Log.Dispose();
         Host.Dispose();
         Preferences.Reset();
+        _folders.Dispose();
     }
 }
