@@ -14,7 +14,9 @@ namespace Engine.Desktop;
 /// <summary>
 /// Runs the engine in a desktop window on the real clock: samples input, runs the frame, draws the draw list
 /// and paces frames from <see cref="AppSettings"/>. Closing the window quits the engine and ends the loop.
-/// One host at a time per process, on the thread that created it.
+/// A frame whose draw list shows nothing new is not drawn again: input is still polled and the frame's logic runs
+/// at the frame rate, and the window keeps showing the last frame drawn, so an idle game rests. A resize, an expose
+/// or a focus change always draws. One host at a time per process, on the thread that created it.
 /// </summary>
 public sealed class DesktopHost : FrameHost
 {
@@ -26,6 +28,9 @@ public sealed class DesktopHost : FrameHost
     private readonly DesktopInput _input;
     private readonly AudioStreamPump _audioPump = new();
     private readonly IAudioDevice _audio;
+    private readonly PresentedFrame _presented = new();
+    private double _frameSeconds = 1.0 / 60;
+    private double _lastFrameEnd;
     private bool _focused = true;
     private bool _everFocused;
     private bool _pausedInBackground;
@@ -68,8 +73,9 @@ public sealed class DesktopHost : FrameHost
             AudioDevices.Current = _audio;
             Runtime.AddPhaseHandler(EFramePhase.Update, _audioPump);
 
-            UpdateScreen();
+            UpdateScreen(out _, out _);
             ApplyPacing();
+            _lastFrameEnd = Raylib.GetTime();
         }
         catch
         {
@@ -149,8 +155,10 @@ public sealed class DesktopHost : FrameHost
             return false;
         }
 
-        UpdateFocus();
-        var (scaleX, scaleY) = UpdateScreen();
+        if (UpdateFocus() | UpdateScreen(out var scaleX, out var scaleY) | Raylib.IsWindowResized() | _input.TakeExposed())
+        {
+            _presented.Invalidate();
+        }
         ApplyPacing();
         _input.BeginFrame(scaleX, scaleY);
 
@@ -161,21 +169,42 @@ public sealed class DesktopHost : FrameHost
             {
                 RunFrame();
             }
-            Raylib.BeginDrawing();
-            DrawList();
-            if (_pendingScreenshot != null)
+            _renderer.UploadNewTextures();
+            if (_pendingScreenshot != null || _presented.Differs(Renderer.DrawList, Renderer.ClearColor))
             {
-                WriteScreenshot(_pendingScreenshot);
-                _pendingScreenshot = null;
+                Raylib.BeginDrawing();
+                DrawList();
+                _presented.Remember(Renderer.DrawList, Renderer.ClearColor);
+                if (_pendingScreenshot != null)
+                {
+                    WriteScreenshot(_pendingScreenshot);
+                    _pendingScreenshot = null;
+                }
+                // Presents the frame, waits out the frame time and polls the window system, which runs the input callbacks.
+                Raylib.EndDrawing();
             }
-            // Presents the frame, waits out the frame time and polls the window system, which runs the input callbacks.
-            Raylib.EndDrawing();
+            else
+            {
+                WaitOutFrame();
+                Raylib.PollInputEvents();
+            }
+            _lastFrameEnd = Raylib.GetTime();
         }
         finally
         {
             _inFrame = false;
         }
         return !Runtime.QuitRequested;
+    }
+
+    /// <summary>Waits what is left of the frame time, as presenting would have; the window shows the last frame meanwhile.</summary>
+    private void WaitOutFrame()
+    {
+        var left = _frameSeconds - (Raylib.GetTime() - _lastFrameEnd);
+        if (left > 0)
+        {
+            Raylib.WaitTime(left);
+        }
     }
 
     private void DrawList()
@@ -212,31 +241,34 @@ public sealed class DesktopHost : FrameHost
         return pause;
     }
 
-    private void UpdateFocus()
+    /// <summary>Answers whether the focus changed.</summary>
+    private bool UpdateFocus()
     {
         var focused = Raylib.IsWindowFocused();
         _everFocused |= focused;
         if (focused == _focused)
         {
-            return;
+            return false;
         }
         _focused = focused;
         AppSettings.IsFocused = focused;
         Runtime.SetFocus(focused);
+        return true;
     }
 
-    /// <summary>Keeps the screen at the drawable size; answers how window coordinates scale to it.</summary>
-    private static (float ScaleX, float ScaleY) UpdateScreen()
+    /// <summary>Keeps the screen at the drawable size; answers whether it changed, and how window coordinates scale to it.</summary>
+    private static bool UpdateScreen(out float scaleX, out float scaleY)
     {
+        var version = Screen.Version;
         var renderWidth = Raylib.GetRenderWidth();
         var renderHeight = Raylib.GetRenderHeight();
         Screen.SetSize(renderWidth, renderHeight);
         var screenWidth = Raylib.GetScreenWidth();
         var screenHeight = Raylib.GetScreenHeight();
-        var scaleX = screenWidth > 0 ? (float)renderWidth / screenWidth : 1f;
-        var scaleY = screenHeight > 0 ? (float)renderHeight / screenHeight : 1f;
+        scaleX = screenWidth > 0 ? (float)renderWidth / screenWidth : 1f;
+        scaleY = screenHeight > 0 ? (float)renderHeight / screenHeight : 1f;
         Screen.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
-        return (scaleX, scaleY);
+        return Screen.Version != version;
     }
 
     /// <summary>
@@ -264,11 +296,13 @@ public sealed class DesktopHost : FrameHost
         {
             Raylib.SetWindowState(ConfigFlags.VSyncHint);
             Raylib.SetTargetFPS(refresh * 2);
+            _frameSeconds = 1.0 / refresh;
         }
         else
         {
             Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             Raylib.SetTargetFPS(frameRate > 0 ? frameRate : refresh);
+            _frameSeconds = 1.0 / (frameRate > 0 ? frameRate : refresh);
         }
     }
 

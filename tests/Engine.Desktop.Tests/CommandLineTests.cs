@@ -6,7 +6,7 @@ namespace Engine.Desktop.Tests;
 public sealed class CommandLineTests
 {
     [Fact]
-    public async Task AnUnknownSceneNamePrintsTheUsageAndTheScenesBeforeAnythingStarts()
+    public async Task An_unknown_scene_name_prints_the_usage_and_the_scenes_before_anything_starts()
     {
         var (exitCode, error) = await RunWithoutDisplay("--scene", "Nowhere");
 
@@ -19,7 +19,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public async Task AnUnknownAdModeIsRefusedWithTheModesBeforeAnythingStarts()
+    public async Task An_unknown_ad_mode_is_refused_with_the_modes_before_anything_starts()
     {
         var (exitCode, error) = await RunWithoutDisplay("--ads", "sometimes");
 

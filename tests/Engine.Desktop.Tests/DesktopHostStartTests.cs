@@ -10,7 +10,7 @@ public sealed class DesktopHostStartTests
     [Theory]
     [InlineData("no DISPLAY", null, "DISPLAY is not set")]
     [InlineData("a display nobody serves", ":931", "cannot be reached")]
-    public async Task WithoutAReachableDisplayTheHostRefusesToStart(string name, string? display, string reason)
+    public async Task Without_a_reachable_display_the_host_refuses_to_start(string name, string? display, string reason)
     {
         var folder = Path.Combine(Path.GetTempPath(), "host-start-" + Guid.NewGuid().ToString("N"));
         try

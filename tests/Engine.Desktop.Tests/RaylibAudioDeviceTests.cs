@@ -10,7 +10,7 @@ namespace Engine.Desktop.Tests;
 public sealed class RaylibAudioDeviceTests
 {
     [NullSoundCardFact]
-    public void PlaysEffectsMusicAndOneShotsWithoutErrors()
+    public void Plays_effects_music_and_one_shots_without_errors()
     {
         var folder = Path.Combine(Path.GetTempPath(), "audio-probe-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Desktop.Rendering;
 using Engine.Rendering;
 
@@ -8,17 +9,17 @@ public sealed class TextureCacheTests
     private readonly FakeUploader _uploader = new();
     private readonly TextureCache _cache;
 
-    public TextureCacheTests() => _cache = new TextureCache(_uploader, evictAfterSeconds: 5);
+    public TextureCacheTests() => _cache = new TextureCache(_uploader);
 
     private static Texture Pixels(int width = 2, int height = 2) => Texture.FromPixels(new byte[width * height * 4], width, height);
 
     [Fact]
-    public void UploadsOnceAndReusesWhileTheVersionStays()
+    public void Uploads_once_and_reuses_while_the_version_stays()
     {
         var texture = Pixels();
 
-        Assert.True(_cache.TryGet(texture, 0, out var first));
-        Assert.True(_cache.TryGet(texture, 1, out var second));
+        Assert.True(_cache.TryGet(texture, out var first));
+        Assert.True(_cache.TryGet(texture, out var second));
 
         Assert.Equal(first, second);
         Assert.Equal(["upload 2x2"], _uploader.Calls);
@@ -27,56 +28,80 @@ public sealed class TextureCacheTests
     [Theory]
     [InlineData("same size updates in place", 2, 2, new[] { "upload 2x2", "update 1" })]
     [InlineData("new size uploads afresh", 4, 2, new[] { "upload 2x2", "unload 1", "upload 4x2" })]
-    public void NewPixelsReachTheCard(string name, int width, int height, string[] calls)
+    public void New_pixels_reach_the_card(string name, int width, int height, string[] calls)
     {
         var texture = Pixels();
-        _cache.TryGet(texture, 0, out _);
+        _cache.TryGet(texture, out _);
 
         texture.SetPixels(new byte[width * height * 4], width, height);
-        Assert.True(_cache.TryGet(texture, 1, out var gpu), name);
+        Assert.True(_cache.TryGet(texture, out var gpu), name);
 
         Assert.Equal(calls, _uploader.Calls);
         Assert.Equal((width, height), (gpu.Width, gpu.Height));
     }
 
     [Fact]
-    public void TexturesUnusedForAWhileAreFreedAndUsedOnesKept()
+    public void A_hidden_texture_is_kept_for_as_long_as_it_lives_and_a_collected_one_is_freed()
     {
-        var dropped = Pixels();
-        var kept = Pixels();
-        _cache.TryGet(dropped, 0, out var droppedGpu);
-        _cache.TryGet(kept, 0, out _);
+        var hidden = Texture.FromFile("/art/card_face.png", 8, 8);
+        _cache.Prepare(hidden);
+        var droppedId = PrepareDropped();
 
-        for (var second = 1; second <= 6; second++)
+        for (var second = 1; second <= 30; second++)
         {
-            _cache.TryGet(kept, second, out _);
-            _cache.EvictUnused(second);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            _cache.FreeUnreachable(second);
         }
 
+        _cache.TryGet(hidden, out _);
+        Assert.Equal(["load /art/card_face.png", "upload 2x2", $"unload {droppedId}"], _uploader.Calls);
         Assert.Equal(1, _cache.Count);
-        Assert.Contains($"unload {droppedGpu.Id}", _uploader.Calls);
-        Assert.True(_cache.TryGet(kept, 7, out _));
-        Assert.Equal(2, _uploader.Calls.Count(call => call.StartsWith("upload", StringComparison.Ordinal)));
+        GC.KeepAlive(hidden);
     }
 
     [Fact]
-    public void AFileThatFailsIsNotRetriedEveryFrame()
+    public void The_renderer_loads_textures_when_they_are_made_not_when_first_drawn()
+    {
+        using var renderer = new RaylibRenderer(_uploader);
+        var sprite = Texture.FromFile("/art/emoji.png", 8, 8);
+        var text = Pixels(4, 2);
+
+        renderer.UploadNewTextures();
+        var loaded = _uploader.Calls.ToArray();
+        Assert.True(renderer.Textures.TryGet(sprite, out _));
+        Assert.True(renderer.Textures.TryGet(text, out _));
+
+        Assert.Equal(["load /art/emoji.png", "upload 4x2"], loaded);
+        Assert.Equal(loaded, _uploader.Calls);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private uint PrepareDropped()
+    {
+        var dropped = Pixels();
+        _cache.TryGet(dropped, out var gpu);
+        return gpu.Id;
+    }
+
+    [Fact]
+    public void A_file_that_fails_is_not_retried_every_frame()
     {
         var texture = Texture.FromFile("/nowhere/missing.png", 8, 8);
 
         for (var frame = 0; frame < 3; frame++)
         {
-            Assert.False(_cache.TryGet(texture, frame * 0.016, out _));
+            Assert.False(_cache.TryGet(texture, out _));
         }
 
         Assert.Equal(["load /nowhere/missing.png"], _uploader.Calls);
     }
 
     [Fact]
-    public void ClearFreesEverything()
+    public void Clear_frees_everything()
     {
-        _cache.TryGet(Pixels(), 0, out _);
-        _cache.TryGet(Pixels(), 0, out _);
+        _cache.TryGet(Pixels(), out _);
+        _cache.TryGet(Pixels(), out _);
 
         _cache.Clear();
 
@@ -93,7 +118,7 @@ public sealed class TextureCacheTests
         public GpuTexture LoadFile(string path)
         {
             Calls.Add("load " + path);
-            return default;
+            return path.Contains("missing", StringComparison.Ordinal) ? default : new GpuTexture(++_nextId, 8, 8);
         }
 
         public GpuTexture Upload(byte[] rgba, int width, int height)

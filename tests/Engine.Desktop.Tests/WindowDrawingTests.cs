@@ -21,7 +21,7 @@ public sealed class WindowDrawingTests(WindowDrawingTests.DrawnProbe probe) : IC
 
     [WindowTheory]
     [MemberData(nameof(Pixels))]
-    public void TheScreenshotShowsTheDrawList(string file, string check)
+    public void The_screenshot_shows_the_draw_list(string file, string check)
     {
         var run = probe.Run;
         var expected = ProbeScene.Expectations.Single(e => e.Name == check);
@@ -36,7 +36,7 @@ public sealed class WindowDrawingTests(WindowDrawingTests.DrawnProbe probe) : IC
     }
 
     [WindowFact]
-    public void TheScreenFollowsTheWindowsSize()
+    public void The_screen_follows_the_windows_size()
     {
         var run = probe.Run;
         using var shot = new Screenshot(run.File(WindowProbe.SCREENSHOT_FILE));
@@ -48,7 +48,7 @@ public sealed class WindowDrawingTests(WindowDrawingTests.DrawnProbe probe) : IC
     }
 
     [WindowFact]
-    public void SteadyFramesAllocateNothing()
+    public void Steady_frames_allocate_nothing()
     {
         var info = File.ReadAllLines(probe.Run.File(WindowProbe.INFO_FILE));
 
@@ -56,7 +56,7 @@ public sealed class WindowDrawingTests(WindowDrawingTests.DrawnProbe probe) : IC
     }
 
     [WindowFact]
-    public void AMachineWithoutSoundWarnsOnceAndRunsOn()
+    public void A_machine_without_sound_warns_once_and_runs_on()
     {
         var run = probe.Run;
         var info = File.ReadAllLines(run.File(WindowProbe.INFO_FILE));

@@ -10,7 +10,7 @@ public sealed class WindowInputTests
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(20);
 
     [WindowFact(needsInputTool: true)]
-    public void EveryEventReachesTheQueueInOrder()
+    public void Every_event_reaches_the_queue_in_order()
     {
         using var run = new ProbeRun();
         run.Start("--input", WindowProbe.READY_FILE, Limit);

@@ -22,7 +22,6 @@ public static class CanvasBenchmark
 
     public static void Run()
     {
-        Screen.SetSize(1080, 1920);
         var (steadyMs, steadyBytes) = MeasureSteady();
         var (changingMs, changingBytes) = MeasureChanging();
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,

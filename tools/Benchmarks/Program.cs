@@ -11,9 +11,11 @@ public static class Program
         ["storage"] = StorageBenchmark.Run,
         ["canvas"] = CanvasBenchmark.Run,
         ["startup"] = StartupBenchmark.Run,
+        ["board"] = BoardBenchmark.Run,
         ["damage"] = SaveDamageStress.Run,
         ["time"] = TimeBenchmark.Run,
         ["timers"] = TimerBenchmark.Run,
+        ["download"] = DownloadBenchmark.Run,
     };
 
     public static int Main(string[] args)

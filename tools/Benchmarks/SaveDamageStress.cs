@@ -39,13 +39,9 @@ public static class SaveDamageStress
         Log.ConsoleLevel = ELogLevel.Error + 1;
         try
         {
-            StartupBenchmark.PrepareAssets(StartupBenchmark.FindShippedAssets(), assets);
+            BenchGame.PrepareAssets(BenchGame.FindShippedAssets(), assets);
             AssetsFolder.Override(assets);
             AnalyticsSdk.Current = new AnalyticsRecorder();
-            ServiceTable.StandIns = new Dictionary<int, Action<Tovrik.DependencyInjection.Core.ServiceCollection>>
-            {
-                [22] = services => services.AddSingleton<IGameService, GameService>(),
-            };
             Boot(master, wallet =>
             {
                 wallet.Init(ECurrencyType.Coin, COINS);
@@ -113,7 +109,6 @@ public static class SaveDamageStress
         finally
         {
             Log.ConsoleLevel = consoleLevel;
-            ServiceTable.StandIns = null;
             AnalyticsSdk.Current = null;
             MainManager.ServiceProvider = null;
             Preferences.Reset();

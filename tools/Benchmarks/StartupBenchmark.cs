@@ -1,22 +1,15 @@
 using System.Diagnostics;
 using System.Globalization;
 using Common.Extensions;
-using Engine.Core;
-using Engine.Hosting;
-using Engine.Platform;
-using Game.Scenes;
-using Managements.Core;
 using Services.Abstraction;
-using Services.Core;
-using Tovrik.DependencyInjection.Extension;
 using Tovrik.EventDomain.Abstraction;
 
 namespace Benchmarks;
 
 /// <summary>
-/// Boots the game headless from its boot scene over a temporary data folder and prints the wall-clock time and the
-/// frames to the completion step and to the first started level: the launch, then the median of restarts. The
-/// game service is the card table's own, put in its pending row as the tests do, over a one-level fixture.
+/// Boots the game headless from its boot scene over a temporary data folder and the shipped assets, and prints the
+/// wall-clock time and the frames to the completion step and to the first started level: the launch, then the
+/// median of restarts.
 /// </summary>
 public static class StartupBenchmark
 {
@@ -25,73 +18,34 @@ public static class StartupBenchmark
 
     public static void Run()
     {
-        var shippedAssets = FindShippedAssets();
-        var temp = Path.Combine(Path.GetTempPath(), "categorycards-startup-bench-" + Guid.NewGuid().ToString("N"));
-        var assets = Path.Combine(temp, "assets");
-        var data = Path.Combine(temp, "data");
-        Directory.CreateDirectory(data);
-        var consoleLevel = Log.ConsoleLevel;
-        // The pending subsystems warn at every start; the figures are what this prints.
-        Log.ConsoleLevel = ELogLevel.Error;
-        try
+        using var game = new BenchGame("startup");
+        var host = game.Host;
+        var launch = Measure(game, () => host.Runtime.Scenes.LoadScene(Game.Scenes.SplashSceneBuilder.SCENE_NAME));
+        var restarts = new List<(double Done, int DoneFrames, double Started, int StartedFrames)>();
+        for (var i = 0; i < RESTARTS; i++)
         {
-            PrepareAssets(shippedAssets, assets);
-            AssetsFolder.Override(assets);
-            DataFolder.Override(data);
-            Preferences.Reset();
-            AnalyticsSdk.Current = new AnalyticsRecorder();
-            ServiceTable.StandIns = new Dictionary<int, Action<Tovrik.DependencyInjection.Core.ServiceCollection>>
-            {
-                [22] = services => services.AddSingleton<IGameService, GameService>(),
-            };
-
-            using var host = new HeadlessHost();
-            GameScenes.Register(host.Runtime.Scenes, host.Runtime.Templates);
-            var launch = Measure(host, () => host.Runtime.Scenes.LoadScene(SplashSceneBuilder.SCENE_NAME));
-            var restarts = new List<(double Done, int DoneFrames, double Started, int StartedFrames)>();
-            for (var i = 0; i < RESTARTS; i++)
-            {
-                restarts.Add(Measure(host, () => MainManager.ServiceProvider!.GetService<ILevelService>()!.LoadSplashScene()));
-            }
-            restarts.Sort((a, b) => a.Started.CompareTo(b.Started));
-            var median = restarts[restarts.Count / 2];
-
-            Console.WriteLine("startup: headless boot from the boot scene to the completion step and to the first OnLevelStarted");
-            Print("launch", launch);
-            Print($"restart (median of {RESTARTS})", median);
+            restarts.Add(Measure(game, () => game.Get<ILevelService>().LoadSplashScene()));
         }
-        finally
-        {
-            Log.ConsoleLevel = consoleLevel;
-            ServiceTable.StandIns = null;
-            AnalyticsSdk.Current = null;
-            MainManager.ServiceProvider = null;
-            Preferences.Reset();
-            AssetsFolder.Override(null);
-            DataFolder.Override(null);
-            Directory.Delete(temp, recursive: true);
-        }
+        restarts.Sort((a, b) => a.Started.CompareTo(b.Started));
+        var median = restarts[restarts.Count / 2];
+
+        Console.WriteLine("startup: headless boot from the boot scene to the completion step and to the first OnLevelStarted");
+        Print("launch", launch);
+        Print($"restart (median of {RESTARTS})", median);
     }
 
-    private static (double Done, int DoneFrames, double Started, int StartedFrames) Measure(HeadlessHost host, Action start)
+    private static (double Done, int DoneFrames, double Started, int StartedFrames) Measure(BenchGame game, Action start)
     {
         var clock = Stopwatch.StartNew();
         var firstFrame = Engine.Timing.Time.FrameCount;
         start();
-        host.Step();
-        var startup = SceneObject.FindObjectOfType<Startup>(includeInactive: true)
-            ?? throw new InvalidOperationException("The boot scene has no start-up object.");
-        host.RunUntilComplete(startup.Build!, MAX_FRAMES);
-        if (startup.Failure != null)
-        {
-            throw new InvalidOperationException("The start failed.", startup.Failure);
-        }
+        game.AwaitStart();
         var done = clock.Elapsed.TotalMilliseconds;
         var doneFrames = Engine.Timing.Time.FrameCount - firstFrame;
 
         var started = false;
-        MainManager.ServiceProvider!.GetService<IEvent>()!.ListenToEvent<string>(EEventType.OnLevelStarted, _ => started = true);
-        if (!host.StepUntil(() => started, MAX_FRAMES))
+        game.Get<IEvent>().ListenToEvent<string>(EEventType.OnLevelStarted, _ => started = true);
+        if (!game.Host.StepUntil(() => started, MAX_FRAMES))
         {
             throw new InvalidOperationException("No level started.");
         }
@@ -102,49 +56,4 @@ public static class StartupBenchmark
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "  {0}: StartupDone after {1:F1} ms ({2} frames), first OnLevelStarted after {3:F1} ms ({4} frames)",
             name, figures.Done, figures.DoneFrames, figures.Started, figures.StartedFrames));
-
-    /// <summary>The repository's assets folder, found upward from the benchmark's own folder.</summary>
-    internal static string FindShippedAssets()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
-        {
-            var candidate = Path.Combine(folder.FullName, "assets");
-            if (File.Exists(Path.Combine(candidate, "Config", "ResourceData.json")))
-            {
-                return candidate;
-            }
-        }
-        throw new DirectoryNotFoundException("The assets folder with Config/ResourceData.json was not found above " + AppContext.BaseDirectory);
-    }
-
-    /// <summary>The shipped assets (art, sound and fonts linked) plus a one-level fixture until the game ships its levels.</summary>
-    internal static void PrepareAssets(string shipped, string target)
-    {
-        Directory.CreateDirectory(target);
-        foreach (var folder in Directory.GetDirectories(shipped))
-        {
-            var name = Path.GetFileName(folder);
-            var copy = Path.Combine(target, name);
-            if (name is "Config" or "Localization" or "Sheets" or "Levels")
-            {
-                foreach (var file in Directory.GetFiles(folder, "*", SearchOption.AllDirectories))
-                {
-                    var destination = Path.Combine(copy, Path.GetRelativePath(folder, file));
-                    Directory.CreateDirectory(Path.GetDirectoryName(destination)!);
-                    File.Copy(file, destination);
-                }
-            }
-            else
-            {
-                Directory.CreateSymbolicLink(copy, folder);
-            }
-        }
-        var levels = Path.Combine(target, "Levels");
-        Directory.CreateDirectory(levels);
-        if (!File.Exists(Path.Combine(levels, "LevelCountData.json")))
-        {
-            File.WriteAllText(Path.Combine(levels, "LevelCountData.json"), "{\"TotalLevels\":1}");
-            File.WriteAllText(Path.Combine(levels, "Level_1.json"), "{\"Level\":1,\"DataHash\":\"bench\",\"VariantDesigns\":[]}");
-        }
-    }
 }

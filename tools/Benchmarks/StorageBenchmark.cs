@@ -7,7 +7,11 @@ using Tovrik.StorageDomain.Core;
 
 namespace Benchmarks;
 
-/// <summary>Times a forced save of eleven changed models (signed, atomic) and one signed load; prints the median of many rounds.</summary>
+/// <summary>
+/// Times a forced save of eleven changed models (signed, atomic): what the calling frame pays (serializing and
+/// signing, the files handed to the save writer) and the time until they are on disk; and one signed load.
+/// Prints the median of many rounds.
+/// </summary>
 public static class StorageBenchmark
 {
     private const int WARM_UP_ROUNDS = 5;
@@ -34,7 +38,21 @@ public static class StorageBenchmark
                 }
                 storage.SetValue("Round", round);
                 storage.ForceSave();
+                storage.WaitForWrites();
             });
+            var handOver = Measure(round =>
+            {
+                storage.WaitForWrites();
+                foreach (var model in models)
+                {
+                    model.Touch(round);
+                }
+                storage.SetValue("Round", round);
+                var clock = Stopwatch.StartNew();
+                storage.ForceSave();
+                return clock.Elapsed.TotalMilliseconds;
+            });
+            storage.WaitForWrites();
 
             var path = storage.StorageRoot + models[0].ModelName;
             var load = Measure(_ =>
@@ -46,7 +64,8 @@ public static class StorageBenchmark
             });
 
             Console.WriteLine($"storage: forced save of {models.Count} changed models, {new FileInfo(path).Length} bytes each");
-            Console.WriteLine($"  forced save (median of {ROUNDS}): {save:F3} ms");
+            Console.WriteLine($"  forced save on the calling thread (median of {ROUNDS}): {handOver:F3} ms");
+            Console.WriteLine($"  forced save until the files are on disk (median of {ROUNDS}): {save:F3} ms");
             Console.WriteLine($"  one signed load (median of {ROUNDS}): {load:F3} ms");
             if (errors > 0)
             {
@@ -86,6 +105,22 @@ public static class StorageBenchmark
 #pragma warning disable RS0030
         storage.WaitForLoading().GetAwaiter().GetResult();
 #pragma warning restore RS0030
+    }
+
+    /// <summary>The median of the times each round measures itself.</summary>
+    private static double Measure(Func<int, double> round)
+    {
+        for (var i = 0; i < WARM_UP_ROUNDS; i++)
+        {
+            round(i);
+        }
+        var times = new double[ROUNDS];
+        for (var i = 0; i < ROUNDS; i++)
+        {
+            times[i] = round(WARM_UP_ROUNDS + i);
+        }
+        Array.Sort(times);
+        return times[ROUNDS / 2];
     }
 
     private static double Measure(Action<int> round)

@@ -17,6 +17,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
     private const int SLOT_BITS = 6;
     private const int SLOT_MASK = (1 << SLOT_BITS) - 1;
 
+    // The sound card is the machine's: its absence is told once a process.
     private static bool _warnedNoDevice;
 
     private readonly Dictionary<AudioClip, LoadedClip?> _clips = new();

@@ -9,6 +9,7 @@ namespace Engine.Desktop.Input;
 public sealed class DesktopInput : IDisposable
 {
     private readonly FramePollingInput? _polling;
+    private long _lastPolledExpose = -1;
 
     /// <summary>Call once the window is open, on its thread.</summary>
     public DesktopInput()
@@ -35,6 +36,25 @@ public sealed class DesktopInput : IDisposable
             return;
         }
         _polling!.Sample(scaleX, scaleY);
+    }
+
+    /// <summary>
+    /// Whether the window must be drawn again because the window system lost what it showed (an expose). Without
+    /// the hooks there is no way to know, so the answer is yes once a second.
+    /// </summary>
+    public bool TakeExposed()
+    {
+        if (SeesEveryEvent)
+        {
+            return GlfwInputHooks.TakeExposed();
+        }
+        var second = (long)Raylib_cs.Raylib.GetTime();
+        if (second == _lastPolledExpose)
+        {
+            return false;
+        }
+        _lastPolledExpose = second;
+        return true;
     }
 
     public void Dispose()

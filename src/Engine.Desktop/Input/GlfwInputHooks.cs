@@ -16,7 +16,8 @@ namespace Engine.Desktop.Input;
 /// raylib links GLFW in without exporting it, but the bundled library keeps its symbol table, so the GLFW
 /// functions are found by name in the file the process loaded. Every step is checked: each callback we replace
 /// must be raylib's own, and our callbacks call it first, so raylib's state stays exactly as it would be.
-/// When anything does not match, nothing is changed and the host polls raylib once a frame instead.
+/// When anything does not match, nothing is changed and the host polls raylib once a frame instead. The state is
+/// static because the callbacks are unmanaged function pointers into one native window per process.
 /// </summary>
 internal static unsafe class GlfwInputHooks
 {
@@ -31,6 +32,7 @@ internal static unsafe class GlfwInputHooks
     [
         "InitWindow", "glfwGetCurrentContext",
         "glfwSetMouseButtonCallback", "glfwSetCursorPosCallback", "glfwSetScrollCallback", "glfwSetKeyCallback", "glfwSetCharCallback",
+        "glfwSetWindowRefreshCallback",
         "MouseButtonCallback", "MouseCursorPosCallback", "MouseScrollCallback", "KeyCallback", "CharCallback",
     ];
 
@@ -41,6 +43,7 @@ internal static unsafe class GlfwInputHooks
     private static delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr> _setScroll;
     private static delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr> _setKey;
     private static delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr> _setChar;
+    private static delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr> _setRefresh;
     private static IntPtr _raylibMouseButton;
     private static IntPtr _raylibCursorPos;
     private static IntPtr _raylibScroll;
@@ -50,6 +53,7 @@ internal static unsafe class GlfwInputHooks
     private static InputEvent[] _buffer = new InputEvent[64];
     private static int _count;
     private static Vector2 _cursor;
+    private static bool _exposed;
     private static float _scaleX = 1f;
     private static float _scaleY = 1f;
 
@@ -111,6 +115,7 @@ internal static unsafe class GlfwInputHooks
         _setScroll = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)Address("glfwSetScrollCallback");
         _setKey = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)Address("glfwSetKeyCallback");
         _setChar = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)Address("glfwSetCharCallback");
+        _setRefresh = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)Address("glfwSetWindowRefreshCallback");
         _raylibMouseButton = Address("MouseButtonCallback");
         _raylibCursorPos = Address("MouseCursorPosCallback");
         _raylibScroll = Address("MouseScrollCallback");
@@ -122,7 +127,9 @@ internal static unsafe class GlfwInputHooks
             && Replace(_setCursorPos, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)&OnCursorPos, _raylibCursorPos, ref replaced)
             && Replace(_setScroll, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)&OnScroll, _raylibScroll, ref replaced)
             && Replace(_setKey, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)&OnKey, _raylibKey, ref replaced)
-            && Replace(_setChar, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, uint, void>)&OnChar, _raylibChar, ref replaced);
+            && Replace(_setChar, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, uint, void>)&OnChar, _raylibChar, ref replaced)
+            // raylib sets no refresh callback of its own.
+            && Replace(_setRefresh, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, void>)&OnRefresh, IntPtr.Zero, ref replaced);
         if (!ok)
         {
             RestoreRaylib(replaced);
@@ -133,6 +140,7 @@ internal static unsafe class GlfwInputHooks
 
         _library = library;
         _count = 0;
+        _exposed = true;
         var mouse = Raylib.GetMousePosition();
         _cursor = new Vector2(mouse.X * _scaleX, mouse.Y * _scaleY);
         IsInstalled = true;
@@ -147,7 +155,7 @@ internal static unsafe class GlfwInputHooks
         {
             return;
         }
-        RestoreRaylib(5);
+        RestoreRaylib(6);
         NativeLibrary.Free(_library);
         _library = IntPtr.Zero;
         _window = IntPtr.Zero;
@@ -186,6 +194,15 @@ internal static unsafe class GlfwInputHooks
         if (count > 2) _setScroll(_window, _raylibScroll);
         if (count > 3) _setKey(_window, _raylibKey);
         if (count > 4) _setChar(_window, _raylibChar);
+        if (count > 5) _setRefresh(_window, IntPtr.Zero);
+    }
+
+    /// <summary>Whether the window system asked for the window to be drawn again (an expose) since the last call.</summary>
+    public static bool TakeExposed()
+    {
+        var exposed = _exposed;
+        _exposed = false;
+        return exposed;
     }
 
     private static string? FindLoadedRaylib()
@@ -272,6 +289,9 @@ internal static unsafe class GlfwInputHooks
         }
         Add(InputEvent.KeyPress(mapped, (mods & MOD_SHIFT) != 0));
     }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnRefresh(IntPtr window) => _exposed = true;
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnChar(IntPtr window, uint codePoint)

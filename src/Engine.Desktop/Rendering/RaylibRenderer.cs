@@ -8,20 +8,50 @@ namespace Engine.Desktop.Rendering;
 /// <summary>
 /// Draws the engine's draw list with raylib's immediate-mode layer: each command is one quad through its four
 /// corners, so rotation and mirroring need nothing special. Colours arrive with straight alpha and are blended
-/// premultiplied. Runs of commands with the same clip share one scissor rectangle.
+/// premultiplied. Runs of commands with the same clip share one scissor rectangle. Textures are loaded when the
+/// engine makes them (<see cref="UploadNewTextures"/>, between the frame's logic and its drawing), not when first drawn.
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
     private readonly TextureCache _textures;
+    private readonly object _createdGate = new();
+    private List<Texture> _created = new();
+    private List<Texture> _uploading = new();
 
-    public RaylibRenderer(ITextureUploader? uploader = null, double evictAfterSeconds = TextureCache.DEFAULT_EVICT_AFTER_SECONDS)
+    public RaylibRenderer(ITextureUploader? uploader = null)
     {
-        _textures = new TextureCache(uploader ?? new RaylibTextureUploader(), evictAfterSeconds);
+        _textures = new TextureCache(uploader ?? new RaylibTextureUploader());
+        Texture.Created += OnTextureCreated;
     }
 
     public TextureCache Textures => _textures;
 
-    /// <summary>Draws the list between BeginDrawing and EndDrawing; <paramref name="now"/> is in seconds of the host's clock.</summary>
+    /// <summary>Decodes and uploads the textures made since the last call; the GL context's thread calls it.</summary>
+    public void UploadNewTextures()
+    {
+        lock (_createdGate)
+        {
+            (_created, _uploading) = (_uploading, _created);
+        }
+        for (var i = 0; i < _uploading.Count; i++)
+        {
+            _textures.Prepare(_uploading[i]);
+        }
+        _uploading.Clear();
+    }
+
+    private void OnTextureCreated(Texture texture)
+    {
+        lock (_createdGate)
+        {
+            _created.Add(texture);
+        }
+    }
+
+    /// <summary>
+    /// Draws the list between BeginDrawing and EndDrawing; <paramref name="now"/> is in seconds of the host's clock.
+    /// A texture not loaded yet (made during this very draw) is loaded here as a last resort.
+    /// </summary>
     public void Draw(DrawList list, double now)
     {
         var commands = list.Commands;
@@ -58,7 +88,7 @@ public sealed class RaylibRenderer : IDisposable
             float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
             if (command.Texture != null)
             {
-                if (!_textures.TryGet(command.Texture, now, out var gpu))
+                if (!_textures.TryGet(command.Texture, out var gpu))
                 {
                     continue;
                 }
@@ -78,7 +108,7 @@ public sealed class RaylibRenderer : IDisposable
         Raylib.EndBlendMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        _textures.EvictUnused(now);
+        _textures.FreeUnreachable(now);
     }
 
     private static void BeginScissor(RectF clip)
@@ -118,5 +148,13 @@ public sealed class RaylibRenderer : IDisposable
 
     private static byte ToByte(float channel) => (byte)(Math.Clamp(channel, 0f, 1f) * 255f + 0.5f);
 
-    public void Dispose() => _textures.Clear();
+    public void Dispose()
+    {
+        Texture.Created -= OnTextureCreated;
+        lock (_createdGate)
+        {
+            _created.Clear();
+        }
+        _textures.Clear();
+    }
 }

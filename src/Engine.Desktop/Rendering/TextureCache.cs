@@ -5,36 +5,35 @@ namespace Engine.Desktop.Rendering;
 
 /// <summary>
 /// The graphics card's copy of each engine texture, keyed by its id. Pixel textures are uploaded again when
-/// their version changes; a texture that has not been drawn for <see cref="EvictAfterSeconds"/> is freed, which
-/// is how textures of dropped objects go away without the engine telling the backend.
+/// their version changes. A copy lives as long as its engine texture is reachable, however long it goes undrawn
+/// (a sprite hidden for a while is shown again without a load); once the texture has been collected, the next
+/// sweep frees the copy, which is how textures of dropped objects go away without the engine telling the backend.
 /// </summary>
 public sealed class TextureCache
 {
-    public const double DEFAULT_EVICT_AFTER_SECONDS = 10;
-
     private const double SWEEP_INTERVAL_SECONDS = 1;
 
     private readonly ITextureUploader _uploader;
     private readonly Dictionary<int, Entry> _entries = new();
     private double _lastSweep;
 
-    public TextureCache(ITextureUploader uploader, double evictAfterSeconds = DEFAULT_EVICT_AFTER_SECONDS)
+    public TextureCache(ITextureUploader uploader)
     {
         _uploader = uploader;
-        EvictAfterSeconds = evictAfterSeconds;
     }
-
-    public double EvictAfterSeconds { get; }
 
     /// <summary>Textures held, including those that failed to load (remembered so they are not retried every frame).</summary>
     public int Count => _entries.Count;
 
+    /// <summary>Loads <paramref name="texture"/> now, or refreshes it when its pixels changed; a texture already held costs a lookup.</summary>
+    public void Prepare(Texture texture) => TryGet(texture, out _);
+
     /// <summary>The card's texture for <paramref name="texture"/>, loading or refreshing it first; false when it cannot be had.</summary>
-    public bool TryGet(Texture texture, double now, out GpuTexture gpu)
+    public bool TryGet(Texture texture, out GpuTexture gpu)
     {
         if (!_entries.TryGetValue(texture.Id, out var entry))
         {
-            entry = new Entry { Gpu = Load(texture), Version = texture.Version };
+            entry = new Entry { Gpu = Load(texture), Version = texture.Version, Owner = new WeakReference<Texture>(texture) };
             _entries.Add(texture.Id, entry);
         }
         else if (entry.Version != texture.Version)
@@ -42,13 +41,12 @@ public sealed class TextureCache
             entry.Gpu = Refresh(entry.Gpu, texture);
             entry.Version = texture.Version;
         }
-        entry.LastUsed = now;
         gpu = entry.Gpu;
         return gpu.IsValid;
     }
 
-    /// <summary>Frees the textures unused for a while; cheap to call every frame, it looks once a second.</summary>
-    public void EvictUnused(double now)
+    /// <summary>Frees the copies of textures that have been collected; cheap to call every frame, it looks once a second.</summary>
+    public void FreeUnreachable(double now)
     {
         if (now - _lastSweep < SWEEP_INTERVAL_SECONDS)
         {
@@ -57,7 +55,7 @@ public sealed class TextureCache
         _lastSweep = now;
         foreach (var (id, entry) in _entries)
         {
-            if (now - entry.LastUsed >= EvictAfterSeconds)
+            if (!entry.Owner.TryGetTarget(out _))
             {
                 Free(entry.Gpu);
                 _entries.Remove(id);
@@ -112,6 +110,6 @@ public sealed class TextureCache
     {
         public GpuTexture Gpu;
         public int Version;
-        public double LastUsed;
+        public WeakReference<Texture> Owner = null!;
     }
 }

@@ -2,7 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 
 namespace Engine.Audio;
 
-/// <summary>The device new sounds play on: silent until a host sets a real one.</summary>
+/// <summary>The device new sounds play on: silent until a host sets a real one. Process-wide, as the sound card is.</summary>
 public static class AudioDevices
 {
     private static IAudioDevice? _current;

@@ -5,6 +5,7 @@ namespace Engine.Core;
 /// <summary>Base of scene objects and components: an identity, a name and the destroyed test.</summary>
 public abstract class EngineObject
 {
+    // Unique in the process, so no two runtimes' objects ever share an id.
     private static int _nextInstanceId;
 
     protected EngineObject(string name)

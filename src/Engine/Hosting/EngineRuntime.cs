@@ -1,18 +1,31 @@
+using Engine.Animation;
+using Engine.Core;
+using Engine.Input;
 using Engine.Platform;
+using Engine.Rendering;
 using Engine.Routines;
 using Engine.Scenes;
 using Engine.Threading;
 using Engine.Timing;
+using Engine.UI;
 
 namespace Engine.Hosting;
 
 /// <summary>
-/// The running engine: object lifecycle, scenes, templates, routines and the frame clock. One runs at a time;
-/// the static facades (Time, Scenes, scene objects) reach it through <see cref="Current"/>.
+/// The running engine: object lifecycle, scenes, templates, routines, the frame clock, and every piece of engine
+/// state that lives as long as it does (screen, draw list, input queue, layout generation, UI, tweens, sprites).
+/// The static facades (Time, Scenes, Screen, Renderer, InputQueue, ...) reach it through <see cref="Current"/>, so two
+/// runtimes, one after the other or side by side on separate flows, share nothing.
 /// </summary>
 public sealed class EngineRuntime : IDisposable
 {
-    private static EngineRuntime? _current;
+    // Which runtime the calling flow runs, for the facades. Async-local, so it follows awaits and the loads a frame
+    // starts, and runtimes on separate flows (parallel tests) never see each other.
+    private static readonly AsyncLocal<EngineRuntime?> _current = new();
+
+    // A flow with no runtime of its own reaches the one made last while it runs: code the runtime's flow did not
+    // start, such as a test class's Dispose after its test method made the host, still finds it.
+    private static volatile EngineRuntime? _lastMade;
 
     private readonly List<(EFramePhase Phase, int Order, IFramePhaseHandler Handler)> _handlers = new();
     private IFramePhaseHandler[][] _byPhase = EmptyPhases();
@@ -26,14 +39,26 @@ public sealed class EngineRuntime : IDisposable
         Routines = new RoutineScheduler(Time);
         Scenes = new SceneRegistry(this);
         Templates = new TemplateRegistry(this);
-        MainThreadContext = MainThread.Reset();
-        _current = this;
+        MainThreadContext = new MainThreadContext();
+        _current.Value = this;
+        _lastMade = this;
     }
 
-    public static EngineRuntime? Current => _current;
+    public static EngineRuntime? Current => _current.Value ?? _lastMade;
 
     public static EngineRuntime Require() =>
-        _current ?? throw new InvalidOperationException("No engine is running: create a host (HeadlessHost or the desktop host) first.");
+        Current ?? throw new InvalidOperationException("No engine is running: create a host (HeadlessHost or the desktop host) first.");
+
+    /// <summary>
+    /// Makes this runtime the calling flow's current one until the scope is disposed: for code that uses a runtime
+    /// made on another flow, such as a fixture shared by several tests.
+    /// </summary>
+    public CurrentScope Enter()
+    {
+        var previous = _current.Value;
+        _current.Value = this;
+        return new CurrentScope(previous);
+    }
 
     public FrameTime Time { get; }
 
@@ -46,6 +71,38 @@ public sealed class EngineRuntime : IDisposable
     public TemplateRegistry Templates { get; }
 
     public MainThreadContext MainThreadContext { get; }
+
+    /// <summary>The window's size, safe area and DPI, kept current by the host.</summary>
+    public ScreenState Display { get; } = new();
+
+    /// <summary>The frame's draw list: the UI fills it, the backend reads it.</summary>
+    public DrawList DrawList { get; } = new();
+
+    /// <summary>Colour the backend clears the window with before drawing the list.</summary>
+    public Color ClearColor { get; set; } = new(0.98f, 0.94f, 0.88f);
+
+    /// <summary>The events the backend (or a test) queued since the last input phase.</summary>
+    public InputEvents Input { get; } = new();
+
+    /// <summary>The ease every new tweener starts with.</summary>
+    public EEase DefaultEase { get; set; } = EEase.OutQuad;
+
+    /// <summary>Bumped whenever anything that shapes a layout rect changes: every cached rect is stale.</summary>
+    public int LayoutGeneration { get; internal set; }
+
+    // The parts below are made on first use by their own types.
+    internal UISystem? UI { get; set; }
+
+    internal TweenEngine? Tweens { get; set; }
+
+    internal SpriteLibrary? Sprites { get; set; }
+
+    internal InputField? FocusedField { get; set; }
+
+    /// <summary>The sorting layer names in drawing order, and how often they were redefined.</summary>
+    internal string[] SortingLayerNames { get; set; } = [SortingLayers.DEFAULT];
+
+    internal int SortingLayersVersion { get; set; }
 
     /// <summary>Wall-clock time for this engine; tests put a fake provider here.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
@@ -245,8 +302,8 @@ public sealed class EngineRuntime : IDisposable
             return;
         }
         _disposed = true;
-        var previousCurrent = _current;
-        _current = this;
+        var previousCurrent = _current.Value;
+        _current.Value = this;
         try
         {
             Scenes.UnloadEverything();
@@ -255,7 +312,17 @@ public sealed class EngineRuntime : IDisposable
         }
         finally
         {
-            _current = previousCurrent == this ? null : previousCurrent;
+            _current.Value = previousCurrent == this ? null : previousCurrent;
+            if (_lastMade == this)
+            {
+                _lastMade = null;
+            }
         }
+    }
+
+    /// <summary>Puts back the runtime that was current before <see cref="Enter"/>.</summary>
+    public readonly struct CurrentScope(EngineRuntime? previous) : IDisposable
+    {
+        public void Dispose() => _current.Value = previous;
     }
 }

@@ -1,43 +1,32 @@
-using System.Collections.Concurrent;
 using System.Numerics;
+using Engine.Hosting;
 
 namespace Engine.Input;
 
 /// <summary>
-/// The engine's own input queue. The backend samples the devices between frames and queues what happened,
-/// so a press and a release inside one frame still make a click; the UI drains it in the input phase.
-/// Tests queue events here to drive the pointer.
+/// The running engine's input queue (<see cref="EngineRuntime.Input"/>). Tests queue events here to drive the
+/// pointer; with no engine running there is nothing to queue into, and nothing held.
 /// </summary>
 public static class InputQueue
 {
-    private static readonly ConcurrentQueue<InputEvent> _queue = new();
-
     /// <summary>Where the pointer was last seen.</summary>
-    public static Vector2 PointerPosition { get; private set; }
+    public static Vector2 PointerPosition => EngineRuntime.Current?.Input.PointerPosition ?? Vector2.Zero;
 
     /// <summary>Whether the primary button is held, as of the events drained so far.</summary>
-    public static bool PrimaryButtonHeld { get; private set; }
+    public static bool PrimaryButtonHeld => EngineRuntime.Current?.Input.PrimaryButtonHeld ?? false;
 
-    public static void Enqueue(in InputEvent inputEvent) => _queue.Enqueue(inputEvent);
+    public static void Enqueue(in InputEvent inputEvent) => EngineRuntime.Require().Input.Enqueue(inputEvent);
 
     public static bool TryDequeue(out InputEvent inputEvent)
     {
-        if (!_queue.TryDequeue(out inputEvent))
+        var runtime = EngineRuntime.Current;
+        if (runtime == null)
         {
+            inputEvent = default;
             return false;
         }
-        if (inputEvent.Kind == EInputEventKind.Pointer)
-        {
-            PointerPosition = inputEvent.Position;
-            if (inputEvent.Action == EPointerAction.Down) PrimaryButtonHeld = true;
-            if (inputEvent.Action == EPointerAction.Up) PrimaryButtonHeld = false;
-        }
-        return true;
+        return runtime.Input.TryDequeue(out inputEvent);
     }
 
-    public static void Clear()
-    {
-        _queue.Clear();
-        PrimaryButtonHeld = false;
-    }
+    public static void Clear() => EngineRuntime.Current?.Input.Clear();
 }

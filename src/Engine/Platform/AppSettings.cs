@@ -5,6 +5,7 @@ namespace Engine.Platform;
 /// <summary>
 /// Settings of the running application that the host and the backend read: frame pacing, background running,
 /// the machine's memory and network reachability. The host sets <see cref="IsFocused"/> as focus changes.
+/// Process-wide: they describe the application and the machine, not one engine.
 /// </summary>
 public static class AppSettings
 {

@@ -1,6 +1,6 @@
 namespace Engine.Platform;
 
-/// <summary>The read-only folder of the game's assets, beside the executable unless overridden.</summary>
+/// <summary>The read-only folder of the game's assets, beside the executable unless overridden; one per process.</summary>
 public static class AssetsFolder
 {
     public const string ENV_VARIABLE = "CATEGORYCARDS_ASSETS_DIR";

@@ -1,6 +1,6 @@
 namespace Engine.Platform;
 
-/// <summary>The persistent data folder: preferences, saves and logs live here.</summary>
+/// <summary>The persistent data folder: preferences, saves and logs live here. One per process: the environment names it.</summary>
 public static class DataFolder
 {
     public const string ENV_VARIABLE = "CATEGORYCARDS_DATA_DIR";

@@ -112,6 +112,80 @@ public sealed class HttpWebClient : IWebClient
         }
     }
 
+    /// <summary>A HEAD request within <paramref name="timeout"/>; never throws: every failure becomes a failed answer.</summary>
+    public static async Task<WebHead> HeadAsync(Uri address, TimeSpan timeout)
+    {
+        ArgumentNullException.ThrowIfNull(address);
+        if (!IsWebAddress(address))
+        {
+            return WebHead.Failed(0, "Only http and https addresses are fetched");
+        }
+        using var cancel = new CancellationTokenSource(timeout);
+        try
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Head, address);
+            using var response = await _shared.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            var status = (int)response.StatusCode;
+            if (!response.IsSuccessStatusCode)
+            {
+                return WebHead.Failed(status, "HTTP " + status.ToString(CultureInfo.InvariantCulture));
+            }
+            var headers = response.Content.Headers;
+            var disposition = headers.TryGetValues("Content-Disposition", out var values) ? string.Join(", ", values) : null;
+            return new WebHead(true, status, headers.ContentLength ?? -1, headers.ContentType?.MediaType ?? "", disposition, "");
+        }
+        catch (OperationCanceledException)
+        {
+            return WebHead.Failed(0, "Timed out");
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or FormatException or InvalidOperationException)
+        {
+            return WebHead.Failed(0, e.Message);
+        }
+    }
+
+    /// <summary>
+    /// A GET whose headers must come within <paramref name="idleTimeout"/>; the body is then read through the
+    /// answer, each read with the same idle time-out. A failure or a status other than 2xx throws
+    /// <see cref="HttpRequestException"/> or <see cref="TimeoutException"/>.
+    /// </summary>
+    public static async Task<WebBody> OpenBodyAsync(Uri address, TimeSpan idleTimeout, CancellationToken cancel)
+    {
+        ArgumentNullException.ThrowIfNull(address);
+        if (!IsWebAddress(address))
+        {
+            throw new HttpRequestException("Only http and https addresses are fetched");
+        }
+        using var headers = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        headers.CancelAfter(idleTimeout);
+        var request = new HttpRequestMessage(HttpMethod.Get, address);
+        HttpResponseMessage? response = null;
+        try
+        {
+            response = await _shared.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, headers.Token).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode)
+            {
+                throw new HttpRequestException("HTTP " + ((int)response.StatusCode).ToString(CultureInfo.InvariantCulture), null, response.StatusCode);
+            }
+            var stream = await response.Content.ReadAsStreamAsync(headers.Token).ConfigureAwait(false);
+            var body = new WebBody(response, stream, idleTimeout);
+            response = null;
+            return body;
+        }
+        catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
+        {
+            throw new TimeoutException("No answer came in time");
+        }
+        finally
+        {
+            response?.Dispose();
+            request.Dispose();
+        }
+    }
+
+    private static bool IsWebAddress(Uri address) =>
+        address.IsAbsoluteUri && (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps);
+
     private static async Task<(string Body, bool Complete)> ReadCappedAsync(HttpContent content, int maxBytes, CancellationToken cancel)
     {
         await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);

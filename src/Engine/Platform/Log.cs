@@ -15,6 +15,7 @@ public enum ELogLevel
 /// the game: a line the disk refuses is dropped and counted, and the first drop is reported once on stderr. The
 /// file is rotated when it is set (the last <see cref="KEPT_FILES"/> stay beside it) and again when it passes
 /// <see cref="MAX_FILE_BYTES"/>. A line repeated straight after itself is written once and then counted.
+/// One per process, as the process has one stderr and one log file.
 /// </summary>
 public static class Log
 {

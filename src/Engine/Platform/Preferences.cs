@@ -2,7 +2,8 @@ namespace Engine.Platform;
 
 /// <summary>
 /// The game's preferences: one <see cref="PreferenceStore"/> of the data folder, loaded on first use.
-/// Changes are written only by <see cref="Save"/>, which the host also calls on quit. Thread-safe.
+/// Changes are written only by <see cref="Save"/>, which the host also calls on quit. Thread-safe. One per process,
+/// like the data folder it lives in.
 /// </summary>
 public static class Preferences
 {

@@ -2,7 +2,10 @@ using System.Diagnostics.CodeAnalysis;
 
 namespace Engine.Platform;
 
-/// <summary>The vibrator the game talks to: the logging desktop stand-in until a host or a test sets another.</summary>
+/// <summary>
+/// The vibrator the game talks to: the logging desktop stand-in until a host or a test sets another. Process-wide,
+/// as the device's vibrator is.
+/// </summary>
 public static class VibrationDevices
 {
     private static IVibrationDevice? _current;

@@ -1,10 +1,19 @@
+using Engine.Hosting;
+
 namespace Engine.Rendering;
 
-/// <summary>Where the frame's draw list lives: the UI fills it in the layout and draw phases, the backend reads it.</summary>
+/// <summary>
+/// Where the running engine's draw list lives (<see cref="EngineRuntime.DrawList"/>): the UI fills it in the layout
+/// and draw phases, the backend reads it.
+/// </summary>
 public static class Renderer
 {
-    public static DrawList DrawList { get; } = new();
+    public static DrawList DrawList => EngineRuntime.Require().DrawList;
 
     /// <summary>Colour the backend clears the window with before drawing the list.</summary>
-    public static Core.Color ClearColor { get; set; } = new(0.98f, 0.94f, 0.88f);
+    public static Core.Color ClearColor
+    {
+        get => EngineRuntime.Require().ClearColor;
+        set => EngineRuntime.Require().ClearColor = value;
+    }
 }

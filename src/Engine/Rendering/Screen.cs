@@ -1,34 +1,33 @@
+using Engine.Hosting;
+
 namespace Engine.Rendering;
 
-/// <summary>The window's drawable size in pixels and the safe area; the host keeps them current.</summary>
+/// <summary>
+/// The running engine's screen (<see cref="EngineRuntime.Display"/>), as the game's code reads it; with no engine
+/// running it reads as the reference portrait screen.
+/// </summary>
 public static class Screen
 {
-    public static int Width { get; private set; } = 1080;
+    private static readonly ScreenState Unhosted = new();
 
-    public static int Height { get; private set; } = 1920;
+    private static ScreenState State => EngineRuntime.Current?.Display ?? Unhosted;
+
+    public static int Width => State.Width;
+
+    public static int Height => State.Height;
 
     /// <summary>The part of the screen free of notches and rounded corners; the whole window on the desktop.</summary>
-    public static RectF SafeArea { get; private set; } = new(0, 0, 1080, 1920);
+    public static RectF SafeArea => State.SafeArea;
 
-    public static float Dpi { get; set; } = 96f;
+    public static float Dpi
+    {
+        get => State.Dpi;
+        set => EngineRuntime.Require().Display.Dpi = value;
+    }
 
     /// <summary>Increases whenever the size or the safe area changes.</summary>
-    public static int Version { get; private set; }
+    public static int Version => State.Version;
 
-    public static void SetSize(int width, int height, RectF? safeArea = null)
-    {
-        if (width <= 0 || height <= 0)
-        {
-            return;
-        }
-        var safe = safeArea ?? new RectF(0, 0, width, height);
-        if (width == Width && height == Height && safe == SafeArea)
-        {
-            return;
-        }
-        Width = width;
-        Height = height;
-        SafeArea = safe;
-        Version++;
-    }
+    public static void SetSize(int width, int height, RectF? safeArea = null) =>
+        EngineRuntime.Require().Display.SetSize(width, height, safeArea);
 }

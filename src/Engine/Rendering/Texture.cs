@@ -2,11 +2,19 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// A picture the backend uploads: read from an image file, or given as RGBA pixels (text bitmaps, generated art).
-/// A new <see cref="Version"/> tells the backend to upload the pixels again.
+/// A new <see cref="Version"/> tells the backend to upload the pixels again. The backend keeps its copy while the
+/// texture is reachable and frees it once the texture is collected.
 /// </summary>
 public sealed class Texture
 {
+    // Unique in the process, so the backend's cache never mixes up two runtimes' textures.
     private static int _nextId;
+
+    /// <summary>
+    /// Raised on the creating thread for every new texture, so a backend can decode and upload it where it is made
+    /// (a scene or a level load) rather than inside the draw of the frame that first shows it.
+    /// </summary>
+    public static event Action<Texture>? Created;
 
     private Texture(string? filePath, int width, int height)
     {
@@ -30,12 +38,18 @@ public sealed class Texture
 
     public int Version { get; private set; }
 
-    public static Texture FromFile(string path, int width, int height) => new(path, width, height);
+    public static Texture FromFile(string path, int width, int height)
+    {
+        var texture = new Texture(path, width, height);
+        Created?.Invoke(texture);
+        return texture;
+    }
 
     public static Texture FromPixels(byte[] rgba, int width, int height)
     {
         var texture = new Texture(null, width, height);
         texture.SetPixels(rgba, width, height);
+        Created?.Invoke(texture);
         return texture;
     }
 

@@ -6,7 +6,9 @@ namespace Engine.Text;
 
 /// <summary>
 /// Maps every RichTextKit style to Vazirmatn, whatever family it names: Regular, or Bold from weight 600 up.
-/// Each typeface is loaded once from assets/Fonts and shared by all text.
+/// Each typeface is loaded once from assets/Fonts and shared by all text. A missing or unreadable font is reported
+/// once, and its text falls back to the system's default face (nothing shows for the letters that face lacks),
+/// so labels keep drawing instead of failing every frame.
 /// </summary>
 public sealed class FontMapper : Topten.RichTextKit.FontMapper
 {
@@ -17,6 +19,7 @@ public sealed class FontMapper : Topten.RichTextKit.FontMapper
     private const int BOLD_WEIGHT = 600;
 
     private static readonly object _gate = new();
+    // Typefaces load once per process and never change, so every runtime shares them.
     private static FontMapper? _instance;
 
     private FontMapper(SKTypeface regular, SKTypeface bold)
@@ -34,11 +37,23 @@ public sealed class FontMapper : Topten.RichTextKit.FontMapper
             {
                 if (_instance == null)
                 {
-                    var fonts = Path.Combine(FindAssetsFolder(), "Fonts");
-                    _instance = new FontMapper(Load(Path.Combine(fonts, REGULAR_FILE)), Load(Path.Combine(fonts, BOLD_FILE)));
+                    _instance = Load(Path.Combine(FindAssetsFolder(), "Fonts"));
                     Default = _instance;
                 }
                 return _instance;
+            }
+        }
+    }
+
+    /// <summary>Puts <paramref name="mapper"/> in place of the shared one; null loads the shared one again on next use.</summary>
+    internal static void Replace(FontMapper? mapper)
+    {
+        lock (_gate)
+        {
+            _instance = mapper;
+            if (mapper != null)
+            {
+                Default = mapper;
             }
         }
     }
@@ -80,20 +95,35 @@ public sealed class FontMapper : Topten.RichTextKit.FontMapper
         return besideBinaries;
     }
 
-    private static SKTypeface Load(string path)
+    /// <summary>The mapper of the two faces in <paramref name="fontsFolder"/>; what cannot be read is logged in one error and falls back.</summary>
+    public static FontMapper Load(string fontsFolder)
     {
+        string? problems = null;
+        var regular = LoadFace(Path.Combine(fontsFolder, REGULAR_FILE), ref problems);
+        var bold = LoadFace(Path.Combine(fontsFolder, BOLD_FILE), ref problems);
+        if (problems != null)
+        {
+            Log.Error($"[Text] {problems}; text falls back to the default face.");
+        }
+        return new FontMapper(regular, bold);
+    }
+
+    private static SKTypeface LoadFace(string path, ref string? problems)
+    {
+        SKTypeface? typeface = null;
+        string? problem = null;
         if (!File.Exists(path))
         {
-            Log.Error($"[Text] Font not found: {path}");
-            throw new FileNotFoundException("The font file is missing from the assets folder.", path);
+            problem = "Font not found: " + path;
         }
-
-        var typeface = SKTypeface.FromFile(path);
-        if (typeface == null)
+        else if ((typeface = SKTypeface.FromFile(path)) == null)
         {
-            Log.Error($"[Text] Font cannot be read: {path}");
-            throw new InvalidDataException($"The font file cannot be read: {path}");
+            problem = "Font cannot be read: " + path;
         }
-        return typeface;
+        if (problem != null)
+        {
+            problems = problems == null ? problem : problems + "; " + problem;
+        }
+        return typeface ?? SKTypeface.Default;
     }
 }

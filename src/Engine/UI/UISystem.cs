@@ -7,12 +7,10 @@ namespace Engine.UI;
 /// <summary>
 /// The UI of one running engine, created by the first canvas or pointer query: in the input phase it turns the
 /// queued pointer events into handler calls, in the layout phase it runs the layout groups and fitters, and in the
-/// draw phase it refills <see cref="Renderer.DrawList"/> from the canvases in drawing order.
+/// draw phase it refills the runtime's <see cref="EngineRuntime.DrawList"/> from the canvases in drawing order.
 /// </summary>
 public sealed class UISystem : IFramePhaseHandler
 {
-    private static UISystem? _current;
-
     private readonly EngineRuntime _runtime;
 
     private UISystem(EngineRuntime runtime)
@@ -30,11 +28,7 @@ public sealed class UISystem : IFramePhaseHandler
         get
         {
             var runtime = EngineRuntime.Require();
-            if (_current == null || _current._runtime != runtime)
-            {
-                _current = new UISystem(runtime);
-            }
-            return _current;
+            return runtime.UI ??= new UISystem(runtime);
         }
     }
 
@@ -68,7 +62,7 @@ public sealed class UISystem : IFramePhaseHandler
     /// <summary>Clears the renderer's draw list and fills it from the canvases; the draw phase calls it, and benchmarks can.</summary>
     public void BuildDrawList()
     {
-        var list = Renderer.DrawList;
+        var list = _runtime.DrawList;
         list.Clear();
         CanvasWalker.Draw(list, SortedCanvases);
     }

@@ -134,10 +134,14 @@ public abstract partial class Card : IBeginDragHandler, IDragHandler, IEndDragHa
     /// <summary>Dispatches the drop to the first accepting target, or answers the refusal.</summary>
     public void HandleDrop(Slot? oldSlot)
     {
-        // A successful drop would feed the combo meter here; the meter counts nothing yet.
         if (!TryHandleDrop(oldSlot))
         {
             OnDropFailed();
+            return;
+        }
+        if (this is not JokerCard)
+        {
+            GameService.ComboManager?.AddCombo();
         }
     }
 
@@ -274,6 +278,7 @@ public abstract partial class Card : IBeginDragHandler, IDragHandler, IEndDragHa
         {
             categorySlot.HandleToastError(this);
         }
+        GameService.ComboManager?.ResetCombo();
         (ServiceProvider?.GetService<IVibrationService>() ?? MainManager.ServiceProvider?.GetService<IVibrationService>())?.PlayVibrate();
         AudioPlayer.PlaySfx(ESfxEnums.OnDropFailed);
         Shake();

@@ -8,7 +8,9 @@ using Game.Templates;
 using Managements.Core;
 using Managements.Gameplay;
 using Services.Core;
+using Services.Data;
 using Templates.Cards;
+using Templates.Hud;
 using Templates.Slots;
 using Tovrik.UIDomain.Core;
 
@@ -16,9 +18,10 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The gameplay scene, loaded on top of the boot scene: a level root named as the scene whose set-up items are the
-/// board (with the game manager) and then the HUD, and the card table on a 1080 x 1920 canvas: category slots above
-/// the columns, the stock with its draw button and counter, the drawn pile, the done slot out of sight, the deal
-/// origin, the effects layer and the picker on top. The HUD has its own canvas over the board.
+/// board (with the game manager), the move conversion, the HUD and the combo meter, and the card table on a
+/// 1080 x 1920 canvas: category slots above the columns, the stock with its draw button and counter, the drawn
+/// pile, the done slot out of sight, the deal origin, the effects layer and the picker on top. The HUD, the
+/// conversion and the meter have canvases of their own over the board.
 /// </summary>
 public static class GameplaySceneBuilder
 {
@@ -33,6 +36,7 @@ public static class GameplaySceneBuilder
     private const float BACK_ICON_SIZE = 150f;
     public const string COUNTER_OBJECT = "DeckCardNumber";
     public const string EFFECTS_LAYER_OBJECT = "EffectsLayer";
+    public const string WIN_BUTTON_OBJECT = "WinButton";
 
     private static readonly Color Background = Color.FromBytes(0x2F, 0x6E, 0x4F);
 
@@ -86,8 +90,19 @@ public static class GameplaySceneBuilder
         slots.CardManager.WireScene(canvas, cards, picker, dealOrigin, drawButton, backButton, stockArea, counter, deckGroup);
         var gameManager = board.AddComponent<GameManager>();
         gameManager.CardManager = slots.CardManager;
+        // It wins any level and pays whoever presses it, so only a developer build has it.
+        if (DeveloperSettings.IsDeveloperMode())
+        {
+            gameManager.WinButton = Game.Gallery.GalleryWidgets.Button(
+                LayoutRect.CreateAt(WIN_BUTTON_OBJECT, board, new Vector2(182f, -570f), new Vector2(150f, 60f)), "UI/button_green", "برد", 34f);
+        }
         startup.InitItems.Add(board);
-        startup.InitItems.Add(GameHudTemplate.Build(root).SceneObject);
+        var hud = GameHudTemplate.Build(root);
+        var movesCounter = MovesCounterTemplate.Build(root, hud);
+        gameManager.MovesCounter = movesCounter;
+        startup.InitItems.Add(movesCounter.SceneObject);
+        startup.InitItems.Add(hud.SceneObject);
+        startup.InitItems.Add(ComboMeterTemplate.Build(root).SceneObject);
         root.SetActive(true);
     }
 

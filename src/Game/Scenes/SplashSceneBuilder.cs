@@ -26,7 +26,10 @@ public static class SplashSceneBuilder
     public const string VOICE_OVER_OBJECT = "VoiceOverManager";
     public const int VOICE_CLIPS_PER_LIST = 3;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, ServiceStandIns.None);
+
+    /// <summary>The boot scene whose start-up registers <paramref name="standIns"/> in place of their rows.</summary>
+    public static void Build(Scene scene, ServiceStandIns standIns)
     {
         BuildAudioManager();
 
@@ -44,6 +47,7 @@ public static class SplashSceneBuilder
         startup.VoiceOverManager = BuildVoiceOver(holder);
         startup.InternalAdSystemTemplate = Game.Templates.Promotions.InternalAdSystemTemplate.NAME;
         startup.SetParticleTemplates(EffectTemplates.EMOJI_PARTICLE, EffectTemplates.COMPLETE_PARTICLE, EffectTemplates.COMPLETE_CATEGORY_PARTICLE);
+        startup.StandIns = standIns;
         holder.SetActive(true);
     }
 

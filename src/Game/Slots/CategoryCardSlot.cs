@@ -13,8 +13,6 @@ public sealed class CategoryCardSlot : Slot
 {
     public const string SLOT_ID_PREFIX = "CategoryCardSlot";
     public const float TOAST_SECONDS = 1.5f;
-    public const string NORMAL_CARD_TOAST = "ابتدا <color=yellow>کارت طلایی(سردسته)</color> در این محل قرار دهید.";
-    public const string JOKER_TOAST = "کارت <color=red>رند</color> در این محل قرار نمیگیرد.";
 
     /// <summary>The leader lying on the slot, or none.</summary>
     public CategoryCard? CurrentCard { get; private set; }
@@ -94,10 +92,10 @@ public sealed class CategoryCardSlot : Slot
         switch (card)
         {
             case JokerCard:
-                Toast?.ShowToast(JOKER_TOAST, TOAST_SECONDS);
+                Toast?.ShowToast(VariableKey.CANNOT_PLACE_JOKERCARD, TOAST_SECONDS);
                 break;
             case NormalCard:
-                Toast?.ShowToast(NORMAL_CARD_TOAST, TOAST_SECONDS);
+                Toast?.ShowToast(VariableKey.PLACE_CATEGORY_CARD_FIRST, TOAST_SECONDS);
                 break;
         }
     }

@@ -84,6 +84,8 @@ public sealed class ResourceLoadingTests : IDisposable
     {
         var system = new ResourceSystem(null, null, new ResourceConfig(3), new InMemoryAssets(), null);
         bool? completedOnMain = null;
+        // One frame first makes this thread the main one: the class may have been built on a worker that Task.Run reuses.
+        _host.Step();
 
         var wait = Task.Run(system.WaitForLoading);
         var probe = wait.ContinueWith(_ => completedOnMain = MainThread.IsMainThread, TaskContinuationOptions.ExecuteSynchronously);

@@ -2,9 +2,9 @@ using Tovrik.ResourceDomain.Abstraction;
 
 namespace Content.Tests.Support;
 
-internal sealed class ResourceConfig(int shiftCount) : IResourceConfig
+internal sealed class ResourceConfig(int shiftCount, bool preloadBundles = false) : IResourceConfig
 {
     public int ShiftCount => shiftCount;
 
-    public bool IsPreloadBundles => false;
+    public bool IsPreloadBundles => preloadBundles;
 }

@@ -50,7 +50,7 @@ public sealed class DependencyInjectorTests
         var service = new KnownService();
         var screen = new Screen();
 
-        new DefaultDependencyInjector(new StubServiceProvider().With<IKnownService>(service)).Inject(screen);
+        new DefaultDependencyInjector(new StubProvider().With<IKnownService>(service)).Inject(screen);
 
         Assert.Equal(filled ? service : null, Read(screen, property));
     }
@@ -60,7 +60,7 @@ public sealed class DependencyInjectorTests
     {
         var screen = new Screen();
 
-        new DefaultDependencyInjector(new StubServiceProvider().With<IKnownService>(new KnownService())).Inject(screen);
+        new DefaultDependencyInjector(new StubProvider().With<IKnownService>(new KnownService())).Inject(screen);
 
         Assert.Same(Screen.Given, Read(screen, "Unknown"));
     }

@@ -74,7 +74,7 @@ public sealed class ScreenStackCloseTests : IDisposable
                 }
                 Assert.Equal(0.75f, Alpha(panel));
                 Assert.Equal(lower!.SceneObject.SiblingIndex - 1, panel.SceneObject.SiblingIndex);
-                Assert.Same(lower.GetComponent<Image>(), UISystem.Current.HitTest(ScreenCentre));
+                Assert.Same(lower.GetComponent<Image>(), Engine.UI.UISystem.Current.HitTest(ScreenCentre));
                 break;
         }
     }
@@ -94,7 +94,7 @@ public sealed class ScreenStackCloseTests : IDisposable
         Assert.Equal(1, stack.OpenScreenCount);
         Assert.Equal(["Open:Next", "Close:First"], _stage.Handler.Calls);
         Assert.True(_stage.Panel.Activation);
-        Assert.Same(next.GetComponent<Image>(), UISystem.Current.HitTest(ScreenCentre));
+        Assert.Same(next.GetComponent<Image>(), Engine.UI.UISystem.Current.HitTest(ScreenCentre));
     }
 
     [Fact]

@@ -72,7 +72,7 @@ public sealed class ScreenStackLoadTests : IDisposable
     [InlineData("an asset of another type", "[ 1, 2 ]", "The asset 'UIMainConfig' is not a UIMainConfig")]
     public void The_default_loader_reads_the_configuration_file_or_fails_the_wait_naming_it(string name, string? file, string? error)
     {
-        using var assets = new TempAssets().WithConfig(file);
+        using var assets = AssetsWith(file);
 
         var loading = _stage.BeginLoad(resources: null);
         _stage.Host.RunUntilComplete(loading);
@@ -88,7 +88,7 @@ public sealed class ScreenStackLoadTests : IDisposable
     [Fact]
     public async Task The_wait_completes_on_the_main_thread_after_polling()
     {
-        using var assets = new TempAssets().WithConfig(VALID_CONFIG);
+        using var assets = AssetsWith(VALID_CONFIG);
 
         var loading = _stage.BeginLoad(resources: null);
         var completedOnMain = loading.ContinueWith(_ => MainThread.IsMainThread, TaskContinuationOptions.ExecuteSynchronously);
@@ -123,7 +123,7 @@ public sealed class ScreenStackLoadTests : IDisposable
     [InlineData("fails", null, "The UI configuration 'UIMainConfig' has not found")]
     public void The_container_build_awaits_the_stack_as_its_loader_and_stops_with_its_error(string name, string? file, string? error)
     {
-        using var assets = new TempAssets().WithConfig(file);
+        using var assets = AssetsWith(file);
         var services = new ServiceCollection("Initialization");
         // As the start-up registers it: the first registration carries the loader.
         services.AddSingleton<IUIOperation, NewUISystem>(system => system.WaitForLoading());
@@ -173,14 +173,14 @@ public sealed class ScreenStackLoadTests : IDisposable
 
         stack.LockAllInputs(true);
         small.Host.Step();
-        var lockedHits = points.Select(point => UISystem.Current.HitTest(point)?.SceneObject.Name).ToArray();
+        var lockedHits = points.Select(point => Engine.UI.UISystem.Current.HitTest(point)?.SceneObject.Name).ToArray();
         var bounds = ((LayoutRect)SceneObject.FindByName(ScreenStage.LOCK_PANEL)!.Transform).GetScreenBounds();
         stack.UnlockAllInputs(true);
         small.Host.Step();
 
         Assert.Equal(new RectF(0, 0, 540, 960), bounds);
         Assert.All(lockedHits, hit => Assert.Equal(ScreenStage.LOCK_PANEL, hit));
-        Assert.Same(below, UISystem.Current.HitTest(points[2]));
+        Assert.Same(below, Engine.UI.UISystem.Current.HitTest(points[2]));
     }
 
     private void AssertLoadOutcome(string name, Task loading, string? error)
@@ -195,5 +195,11 @@ public sealed class ScreenStackLoadTests : IDisposable
         Assert.Contains(error, loading.Exception!.InnerException!.Message, StringComparison.Ordinal);
         Assert.True(_stage.Logs.HasError(error), name);
         Assert.False(_stage.Stack!.IsLoaded, name);
+    }
+
+    private static TempAssets AssetsWith(string? config)
+    {
+        var assets = new TempAssets();
+        return config == null ? assets : assets.Write("Config/UIMainConfig.json", config);
     }
 }

@@ -15,7 +15,9 @@ namespace Engine.Desktop.Tests.Probe;
 /// The program the window tests start under a virtual display (this test assembly run with <c>dotnet</c>):
 /// <c>--draw DIR</c> draws <see cref="ProbeScene"/> and saves screenshots; <c>--input DIR</c> writes every input
 /// event it receives to DIR/events.log until DIR/stop appears; <c>--audio DIR ASSETS</c> plays sounds through the
-/// raylib device (no window) and writes what happened to DIR/info.txt.
+/// raylib device (no window) and writes what happened to DIR/info.txt; <c>--empty-window DIR</c> opens a bare
+/// Raylib-cs window of the game's size, without the engine, and clears it every frame until DIR/stop appears (the
+/// baseline the game's memory is measured against).
 /// </summary>
 public static class WindowProbe
 {
@@ -29,10 +31,10 @@ public static class WindowProbe
 
     public static int Main(string[] args)
     {
-        var valid = args.Length == 2 && args[0] is "--draw" or "--input" || args.Length == 3 && args[0] == "--audio";
+        var valid = args.Length == 2 && args[0] is "--draw" or "--input" or "--empty-window" || args.Length == 3 && args[0] == "--audio";
         if (!valid)
         {
-            Console.Error.WriteLine("usage: --draw DIR | --input DIR | --audio DIR ASSETS");
+            Console.Error.WriteLine("usage: --draw DIR | --input DIR | --audio DIR ASSETS | --empty-window DIR");
             return 2;
         }
         var folder = Path.GetFullPath(args[1]);
@@ -45,6 +47,7 @@ public static class WindowProbe
             {
                 "--draw" => Draw(folder),
                 "--input" => RecordInput(folder),
+                "--empty-window" => EmptyWindow(folder),
                 _ => PlayAudio(folder, args[2]),
             };
         }
@@ -110,6 +113,28 @@ public static class WindowProbe
         while (!File.Exists(stop) && running.Elapsed < TimeSpan.FromSeconds(60) && host.RunFrames(1) == 1)
         {
         }
+        return 0;
+    }
+
+    private static int EmptyWindow(string folder)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DesktopHost.DEFAULT_WIDTH, DesktopHost.DEFAULT_HEIGHT, "empty");
+        Raylib.SetTargetFPS(60);
+        var stop = Path.Combine(folder, STOP_FILE);
+        var running = Stopwatch.StartNew();
+        for (var frame = 0; !File.Exists(stop) && running.Elapsed < TimeSpan.FromSeconds(60) && !Raylib.WindowShouldClose(); frame++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.RayWhite);
+            Raylib.EndDrawing();
+            if (frame == 3)
+            {
+                File.WriteAllText(Path.Combine(folder, READY_FILE), "open");
+            }
+        }
+        Raylib.CloseWindow();
         return 0;
     }
 

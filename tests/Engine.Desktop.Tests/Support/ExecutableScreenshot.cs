@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 
 namespace Engine.Desktop.Tests.Support;
@@ -40,6 +41,44 @@ public sealed class ExecutableScreenshot : IDisposable
     /// </summary>
     public string Shoot(string name, int frames, string? scene = null)
     {
+        var start = StartInfo(name, frames, scene);
+        try
+        {
+            Tools.Run(start, Limit);
+        }
+        catch (Exception e) when (e is InvalidOperationException or TimeoutException)
+        {
+            throw new InvalidOperationException($"{e.Message}\n{ReadLog()}", e);
+        }
+        return Keep(name);
+    }
+
+    /// <summary>Starts the run of <see cref="Shoot"/> and hands back the process, for a test that watches it; <see cref="Keep"/> then keeps the shot.</summary>
+    public Process Start(string name, int frames, string? scene = null)
+    {
+        var start = StartInfo(name, frames, scene);
+        start.RedirectStandardOutput = false;
+        start.RedirectStandardError = false;
+        return Process.Start(start) ?? throw new InvalidOperationException("The executable did not start.");
+    }
+
+    /// <summary>Copies the screenshot of a finished run to the test output folder and returns its path there.</summary>
+    public string Keep(string name)
+    {
+        var kept = Path.Combine(AppContext.BaseDirectory, name);
+        File.Copy(Path.Combine(_folder, name), kept, overwrite: true);
+        return kept;
+    }
+
+    /// <summary>The game's log of this instance's runs.</summary>
+    public string ReadLog()
+    {
+        var log = Path.Combine(_folder, "data", "log.txt");
+        return File.Exists(log) ? File.ReadAllText(log) : "(no log)";
+    }
+
+    private ProcessStartInfo StartInfo(string name, int frames, string? scene)
+    {
         var shot = Path.Combine(_folder, name);
         var arguments = new List<string> { Executable() };
         if (scene != null)
@@ -49,17 +88,7 @@ public sealed class ExecutableScreenshot : IDisposable
         arguments.AddRange(["--screenshot", shot, "--frames", frames.ToString(CultureInfo.InvariantCulture)]);
         var start = Tools.StartInfo(Tools.DotnetHost(), _display.Name, [.. arguments]);
         start.Environment["CATEGORYCARDS_DATA_DIR"] = Path.Combine(_folder, "data");
-        try
-        {
-            Tools.Run(start, Limit);
-        }
-        catch (Exception e) when (e is InvalidOperationException or TimeoutException)
-        {
-            throw new InvalidOperationException($"{e.Message}\n{ReadLog()}", e);
-        }
-        var kept = Path.Combine(AppContext.BaseDirectory, name);
-        File.Copy(shot, kept, overwrite: true);
-        return kept;
+        return start;
     }
 
     public void Dispose()
@@ -69,12 +98,6 @@ public sealed class ExecutableScreenshot : IDisposable
         {
             Directory.Delete(_folder, recursive: true);
         }
-    }
-
-    private string ReadLog()
-    {
-        var log = Path.Combine(_folder, "data", "log.txt");
-        return File.Exists(log) ? File.ReadAllText(log) : "(no log)";
     }
 
     /// <summary>The executable built beside this test project, in the same configuration.</summary>

@@ -22,15 +22,26 @@ public sealed class ProbeRun : IDisposable
 
     public string File(string name) => Path.Combine(Folder, name);
 
+    /// <summary>The started probe, while it runs.</summary>
+    public Process? Process => _process;
+
     private static string ProbeAssembly => typeof(WindowProbe).Assembly.Location;
 
     /// <summary>Runs the probe to the end.</summary>
-    public void Run(string mode, TimeSpan limit) => Tools.Run(Tools.DotnetHost(), Display, limit, ProbeAssembly, mode, Folder);
+    public void Run(string mode, TimeSpan limit) => Tools.Run(StartInfo(mode), limit);
+
+    /// <summary>The probe on this run's display, with this run's folder as its data folder too, so runs side by side share nothing.</summary>
+    private ProcessStartInfo StartInfo(string mode)
+    {
+        var start = Tools.StartInfo(Tools.DotnetHost(), Display, ProbeAssembly, mode, Folder);
+        start.Environment[Engine.Platform.DataFolder.ENV_VARIABLE] = Folder;
+        return start;
+    }
 
     /// <summary>Starts the probe and waits until it says it is ready.</summary>
     public void Start(string mode, string readyFile, TimeSpan limit)
     {
-        _process = Process.Start(Tools.StartInfo(Tools.DotnetHost(), Display, ProbeAssembly, mode, Folder))
+        _process = Process.Start(StartInfo(mode))
             ?? throw new InvalidOperationException("The probe did not start.");
         _process.OutputDataReceived += (_, _) => { };
         _process.ErrorDataReceived += (_, _) => { };

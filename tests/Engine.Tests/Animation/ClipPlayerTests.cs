@@ -205,7 +205,7 @@ public class ClipPlayerTests
     [Fact]
     public void A_clip_asset_loads_from_the_assets_folder_and_broken_text_answers_null()
     {
-        using var folder = new Platform.TempFolder();
+        using var folder = new TempFolder();
         Engine.Platform.AssetsFolder.Override(folder.Path);
         try
         {

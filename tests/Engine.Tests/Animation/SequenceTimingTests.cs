@@ -128,7 +128,7 @@ public class SequenceTimingTests
     public void A_sequence_cannot_change_after_it_started()
     {
         using var fixture = new TweenFixture();
-        using var log = new Support.LogRecorder();
+        using var log = new LogRecorder();
         var sequence = Tween.Sequence().AppendInterval(1f);
 
         fixture.Host.Step();

@@ -1,14 +1,11 @@
-using Engine.Animation;
 using Engine.Core;
 using Engine.Hosting;
 
 namespace Engine.Tests.Animation;
 
-/// <summary>A headless host with tenth-of-a-second frames, a journal of hook calls and the default ease put back after.</summary>
+/// <summary>A headless host with tenth-of-a-second frames and a journal of hook calls; the ease and time scale a test sets go with the host.</summary>
 public sealed class TweenFixture : IDisposable
 {
-    private readonly EEase _defaultEase = Tween.DefaultEase;
-
     public TweenFixture(float frameSeconds = 0.1f)
     {
         Host = new HeadlessHost(frameSeconds);
@@ -25,8 +22,6 @@ public sealed class TweenFixture : IDisposable
 
     public void Dispose()
     {
-        Tween.DefaultEase = _defaultEase;
-        Engine.Timing.Time.TimeScale = 1f;
         Host.Dispose();
     }
 }

@@ -104,7 +104,7 @@ public class TweenKillTests
     public void A_destroyed_target_stops_its_tween_quietly(string name, Func<Transform, Tween> start)
     {
         using var fixture = new TweenFixture();
-        using var log = new Support.LogRecorder();
+        using var log = new LogRecorder();
         var target = new SceneObject("Doomed");
         var completed = false;
         start(target.Transform).OnComplete(() => completed = true);
@@ -142,7 +142,7 @@ public class TweenKillTests
     public void A_failing_callback_is_logged_and_the_tween_plays_on()
     {
         using var fixture = new TweenFixture();
-        using var log = new Support.LogRecorder();
+        using var log = new LogRecorder();
         var transform = fixture.NewTransform();
         transform.LocalMoveXTo(1f, 0.2f).OnStart(() => throw new InvalidOperationException("boom"));
 

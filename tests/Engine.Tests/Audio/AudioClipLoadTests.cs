@@ -24,7 +24,7 @@ public sealed class AudioClipLoadTests : IDisposable
     [Theory]
     [InlineData("PopUpOpen", 3271.0 / 44100.0, false, "PopUpOpen.wav")]
     [InlineData("Orvella", 36.0, true, "Orvella.ogg")]
-    public void LoadsLengthAndFormatFromTheCommittedFile(string name, double seconds, bool streamed, string file)
+    public void Loads_length_and_format_from_the_committed_file(string name, double seconds, bool streamed, string file)
     {
         var clip = AudioClip.Load(name);
 
@@ -38,7 +38,7 @@ public sealed class AudioClipLoadTests : IDisposable
     }
 
     [Fact]
-    public void AMissingClipAnswersNullWithAWarning()
+    public void A_missing_clip_answers_null_with_a_warning()
     {
         using var log = new LogRecorder();
 
@@ -47,7 +47,7 @@ public sealed class AudioClipLoadTests : IDisposable
     }
 
     [Fact]
-    public void AWavCutShortCountsOnlyTheSamplesThere()
+    public void A_wav_cut_short_counts_only_the_samples_there()
     {
         var whole = File.ReadAllBytes(RepoAssets.File("Audio/PopUpOpen.wav"));
         var path = _temp.File("cut.wav");
@@ -61,7 +61,7 @@ public sealed class AudioClipLoadTests : IDisposable
     }
 
     [Fact]
-    public void AnOggCutShortCountsUpToItsLastWholePage()
+    public void An_ogg_cut_short_counts_up_to_its_last_whole_page()
     {
         var whole = File.ReadAllBytes(RepoAssets.File("Audio/Orvella.ogg"));
         var path = _temp.File("cut.ogg");
@@ -84,7 +84,7 @@ public sealed class AudioClipLoadTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void ADamagedFileAnswersNullWithAnError(string name, byte[] contents)
+    public void A_damaged_file_answers_null_with_an_error(string name, byte[] contents)
     {
         var path = _temp.File(name.Replace(' ', '_') + ".wav");
         File.WriteAllBytes(path, contents);
@@ -95,7 +95,7 @@ public sealed class AudioClipLoadTests : IDisposable
     }
 
     [Fact]
-    public void LoadingHandsTheClipToTheCurrentDevice()
+    public void Loading_hands_the_clip_to_the_current_device()
     {
         var device = new LoadCountingDevice();
         AudioDevices.Current = device;

@@ -41,7 +41,7 @@ public sealed class AudioSourcePlaybackTests : IDisposable
     [Theory]
     [InlineData("effect", "PopUpOpen", 0.0742)]
     [InlineData("streamed music", "Orvella", 36.0)]
-    public void PlaysForTheClipsLengthOnTheSilentDevice(string name, string clipName, double length)
+    public void Plays_for_the_clips_length_on_the_silent_device(string name, string clipName, double length)
     {
         _source.Clip = AudioClip.Load(clipName);
 
@@ -56,7 +56,7 @@ public sealed class AudioSourcePlaybackTests : IDisposable
     }
 
     [Fact]
-    public void TimeRunsOnTheUnscaledClock()
+    public void Time_runs_on_the_unscaled_clock()
     {
         _source.Clip = _music;
         _source.Play();
@@ -71,7 +71,7 @@ public sealed class AudioSourcePlaybackTests : IDisposable
     }
 
     [Fact]
-    public void ALoopingClipPlaysOnAndItsTimeWraps()
+    public void A_looping_clip_plays_on_and_its_time_wraps()
     {
         var device = UseRecordingDevice();
         _source.Clip = _music;
@@ -86,7 +86,7 @@ public sealed class AudioSourcePlaybackTests : IDisposable
     }
 
     [Fact]
-    public void StopEndsTheClipAndEveryOneShotAtOnce()
+    public void Stop_ends_the_clip_and_every_one_shot_at_once()
     {
         var device = UseRecordingDevice();
         _source.Clip = _music;
@@ -101,7 +101,7 @@ public sealed class AudioSourcePlaybackTests : IDisposable
     }
 
     [Fact]
-    public void PlayingAgainRestartsTheClip()
+    public void Playing_again_restarts_the_clip()
     {
         var device = UseRecordingDevice();
         _source.Clip = _music;
@@ -116,7 +116,7 @@ public sealed class AudioSourcePlaybackTests : IDisposable
     }
 
     [Fact]
-    public void AOneShotKeepsTheSourcePlayingUntilItEnds()
+    public void A_one_shot_keeps_the_source_playing_until_it_ends()
     {
         var device = UseRecordingDevice();
         _source.Volume = 0.5f;
@@ -131,7 +131,7 @@ public sealed class AudioSourcePlaybackTests : IDisposable
     }
 
     [Fact]
-    public void OneShotsOverlapTheClipWithoutReplacingIt()
+    public void One_shots_overlap_the_clip_without_replacing_it()
     {
         var device = UseRecordingDevice();
         _source.Clip = _music;
@@ -148,7 +148,7 @@ public sealed class AudioSourcePlaybackTests : IDisposable
     }
 
     [Fact]
-    public void MuteSilencesWithoutStoppingAndUnmuteRestoresTheVolume()
+    public void Mute_silences_without_stopping_and_unmute_restores_the_volume()
     {
         var device = UseRecordingDevice();
         _source.Clip = _music;
@@ -166,7 +166,7 @@ public sealed class AudioSourcePlaybackTests : IDisposable
     }
 
     [Fact]
-    public void AMutedSourceStillStartsAndFinishesOnTime()
+    public void A_muted_source_still_starts_and_finishes_on_time()
     {
         var device = UseRecordingDevice();
         _source.Mute = true;
@@ -181,7 +181,7 @@ public sealed class AudioSourcePlaybackTests : IDisposable
     }
 
     [Fact]
-    public void DisablingTheSourceStopsIt()
+    public void Disabling_the_source_stops_it()
     {
         var device = UseRecordingDevice();
         _source.Clip = _music;
@@ -194,9 +194,9 @@ public sealed class AudioSourcePlaybackTests : IDisposable
     }
 
     [Fact]
-    public void PlayWithoutAClipWarnsAndPlaysNothing()
+    public void Play_without_a_clip_warns_and_plays_nothing()
     {
-        using var log = new Support.LogRecorder();
+        using var log = new LogRecorder();
 
         _source.Play();
 
@@ -205,7 +205,7 @@ public sealed class AudioSourcePlaybackTests : IDisposable
     }
 
     [Fact]
-    public void TheSilentDeviceAnswersEveryPlayWithAFreshVoice()
+    public void The_silent_device_answers_every_play_with_a_fresh_voice()
     {
         var silent = AudioDevices.Silent;
 

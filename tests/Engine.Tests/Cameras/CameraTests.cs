@@ -11,11 +11,7 @@ public sealed class CameraTests : IDisposable
 
     public CameraTests() => Engine.Rendering.Screen.SetSize(540, 960);
 
-    public void Dispose()
-    {
-        Engine.Rendering.Screen.SetSize(1080, 1920);
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     [Theory]
     [InlineData(0f, 1f, 10f, 0f, 960f)]

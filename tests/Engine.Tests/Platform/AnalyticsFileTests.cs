@@ -7,7 +7,7 @@ namespace Engine.Tests.Platform;
 public sealed class AnalyticsFileTests
 {
     [Fact]
-    public void EveryEventIsOneJsonLineWithItsKindAndFieldsAsSent()
+    public void Every_event_is_one_json_line_with_its_kind_and_fields_as_sent()
     {
         using var folder = new TempFolder();
         var sdk = new AnalyticsFile(folder.File(AnalyticsFile.FILE_NAME));
@@ -33,26 +33,18 @@ public sealed class AnalyticsFileTests
     }
 
     [Fact]
-    public void WithoutAPathTheFileLivesInTheDataFolder()
+    public void Without_a_path_the_file_lives_in_the_data_folder()
     {
-        using var folder = new TempFolder();
-        DataFolder.Override(folder.Path);
-        try
-        {
-            var sdk = new AnalyticsFile();
-            sdk.AddDesignEvent("a");
+        using var folder = new TestFolders();
+        var sdk = new AnalyticsFile();
+        sdk.AddDesignEvent("a");
 
-            Assert.Equal(Path.Combine(folder.Path, AnalyticsFile.FILE_NAME), sdk.Path);
-            Assert.Single(File.ReadAllLines(sdk.Path));
-        }
-        finally
-        {
-            TestDataFolder.Initialize();
-        }
+        Assert.Equal(Path.Combine(folder.DataPath, AnalyticsFile.FILE_NAME), sdk.Path);
+        Assert.Single(File.ReadAllLines(sdk.Path));
     }
 
     [Fact]
-    public void InitializeRunsOnceAndTheFlagStays()
+    public void Initialize_runs_once_and_the_flag_stays()
     {
         var recorder = new AnalyticsRecorder();
 
@@ -66,7 +58,7 @@ public sealed class AnalyticsFileTests
     }
 
     [Fact]
-    public void AWriteThatFailsIsLoggedAndDropped()
+    public void A_write_that_fails_is_logged_and_dropped()
     {
         using var folder = new TempFolder();
         using var log = new LogRecorder();

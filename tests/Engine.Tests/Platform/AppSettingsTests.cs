@@ -32,7 +32,7 @@ public sealed class AppSettingsTests : IDisposable
     }
 
     [Fact]
-    public void ResetRestoresEveryDefault()
+    public void Reset_restores_every_default()
     {
         AppSettings.TargetFrameRate = 30;
         AppSettings.VSyncCount = 0;

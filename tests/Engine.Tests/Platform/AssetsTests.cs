@@ -47,7 +47,7 @@ public sealed class AssetsTests : IDisposable
     }
 
     [Fact]
-    public void ResolveFileTriesTheExtensionsItIsGiven()
+    public void Resolve_file_tries_the_extensions_it_is_given()
     {
         _root.Write("assets/Sprites/heart.png", "png");
         _root.Write("assets/Sprites/heart.json", "json");
@@ -56,7 +56,7 @@ public sealed class AssetsTests : IDisposable
     }
 
     [Fact]
-    public void MissingAssetAnswersNullWithAWarning()
+    public void Missing_asset_answers_null_with_a_warning()
     {
         using var log = new LogRecorder();
 
@@ -87,7 +87,7 @@ public sealed class AssetsTests : IDisposable
     }
 
     [Fact]
-    public void DataAssetParsesAndBrokenOneAnswersNullWithAnError()
+    public void Data_asset_parses_and_broken_one_answers_null_with_an_error()
     {
         _root.Write("assets/Levels/Level_1.json", "{\"number\":1,\"cards\":[\"A1\",\"B2\"]}");
         _root.Write("assets/Levels/Broken.json", "{\"number\":");
@@ -103,7 +103,7 @@ public sealed class AssetsTests : IDisposable
     }
 
     [Fact]
-    public void AsyncLoadCallsBackOnTheMainThreadAtThePump()
+    public void Async_load_calls_back_on_the_main_thread_at_the_pump()
     {
         _root.Write("assets/Levels/Level_3.json", "{\"number\":3}");
         var context = MainThread.Reset();
@@ -129,7 +129,7 @@ public sealed class AssetsTests : IDisposable
     }
 
     [Fact]
-    public void AsyncLoadOfAMissingAssetStillCallsBackWithNull()
+    public void Async_load_of_a_missing_asset_still_calls_back_with_null()
     {
         var context = MainThread.Reset();
         var called = false;
@@ -144,7 +144,7 @@ public sealed class AssetsTests : IDisposable
     }
 
     [Fact]
-    public async Task TaskLoadsAnswerTheAsset()
+    public async Task Task_loads_answer_the_asset()
     {
         _root.Write("assets/Config/game.json", "{\"number\":7}");
 

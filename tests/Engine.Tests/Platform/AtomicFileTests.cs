@@ -5,7 +5,7 @@ namespace Engine.Tests.Platform;
 public class AtomicFileTests
 {
     [Fact]
-    public void ReplacesTheFileAndLeavesNoTemporaryFile()
+    public void Replaces_the_file_and_leaves_no_temporary_file()
     {
         using var temp = new TempFolder();
         var target = temp.Write("save.json", "old");
@@ -17,7 +17,7 @@ public class AtomicFileTests
     }
 
     [Fact]
-    public void CreatesMissingFolders()
+    public void Creates_missing_folders()
     {
         using var temp = new TempFolder();
         var target = temp.File("a/b/data.bin");
@@ -28,7 +28,7 @@ public class AtomicFileTests
     }
 
     [Fact]
-    public void FailedWriteKeepsTheOldEntryAndRemovesTheTemporaryFile()
+    public void Failed_write_keeps_the_old_entry_and_removes_the_temporary_file()
     {
         using var temp = new TempFolder();
         // A directory where the file should go makes the final rename fail after the data was written.

@@ -17,7 +17,7 @@ public class DataFolderTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void ResolvesTheFolderTheEnvironmentNames(string name, string? overridePath, string? xdg, string? home, string? localAppData, bool isLinux, string expected)
+    public void Resolves_the_folder_the_environment_names(string name, string? overridePath, string? xdg, string? home, string? localAppData, bool isLinux, string expected)
     {
         var actual = DataFolder.Resolve(overridePath, xdg, home, localAppData, isLinux);
 
@@ -25,7 +25,7 @@ public class DataFolderTests
     }
 
     [Fact]
-    public void OverriddenFolderIsCreatedOnFirstUse()
+    public void Overridden_folder_is_created_on_first_use()
     {
         using var temp = new TempFolder();
         var folder = temp.File("nested/data");
@@ -44,7 +44,7 @@ public class DataFolderTests
     }
 
     [Fact]
-    public void AssetsFolderOverrideWinsOverTheBaseDirectory()
+    public void Assets_folder_override_wins_over_the_base_directory()
     {
         Assert.Equal(Path.GetFullPath("/srv/assets"), AssetsFolder.Resolve("/srv/assets", "/opt/game"));
         Assert.Equal(Path.GetFullPath("/opt/game/assets"), AssetsFolder.Resolve(null, "/opt/game"));

@@ -17,7 +17,7 @@ public sealed class LogFileTests : IDisposable
     }
 
     [Fact]
-    public void EachStartRotatesTheFilesAndKeepsTheLastThree()
+    public void Each_start_rotates_the_files_and_keeps_the_last_three()
     {
         var path = _folder.File("log.txt");
         for (var run = 1; run <= 5; run++)
@@ -34,7 +34,7 @@ public sealed class LogFileTests : IDisposable
     }
 
     [Fact]
-    public void ARepeatingLineIsWrittenOnceWithItsCount()
+    public void A_repeating_line_is_written_once_with_its_count()
     {
         var path = _folder.File("log.txt");
         var heard = 0;
@@ -65,7 +65,7 @@ public sealed class LogFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Unwritable))]
-    public void ALogFileThatCannotBeWrittenDropsItsLinesAndNeverThrows(string name, Func<TempFolder, string> arrange)
+    public void A_log_file_that_cannot_be_written_drops_its_lines_and_never_throws(string name, Func<TempFolder, string> arrange)
     {
         var path = arrange(_folder);
         var dropped = Log.DroppedLines;

@@ -9,7 +9,7 @@ public sealed class NotificationFileTests
     private static readonly DateTime Ten = new(2024, 5, 1, 10, 0, 0, DateTimeKind.Utc);
 
     [Fact]
-    public void TheChannelAndScheduledNotificationsAreKeptInTheFileWithUtcFireTimesAndEveryCallIsLogged()
+    public void The_channel_and_scheduled_notifications_are_kept_in_the_file_with_utc_fire_times_and_every_call_is_logged()
     {
         using var folder = new TempFolder();
         using var log = new LogRecorder();
@@ -34,7 +34,7 @@ public sealed class NotificationFileTests
     }
 
     [Fact]
-    public void ANewDeviceReadsTheFileBackAndCancellingEmptiesIt()
+    public void A_new_device_reads_the_file_back_and_cancelling_empties_it()
     {
         using var folder = new TempFolder();
         var first = new NotificationFile(folder.File(NotificationFile.FILE_NAME));
@@ -52,7 +52,7 @@ public sealed class NotificationFileTests
     }
 
     [Fact]
-    public void AFileThatCannotBeReadStartsEmptyWithAWarning()
+    public void A_file_that_cannot_be_read_starts_empty_with_a_warning()
     {
         using var folder = new TempFolder();
         using var log = new LogRecorder();

@@ -45,7 +45,7 @@ public sealed class OverlayAdMediationTests : IDisposable
     [Theory]
     [InlineData("closed at 4.5 s", 4.5, new[] { "impression", "closed Skipped" })]
     [InlineData("closed at 5.5 s", 5.5, new[] { "impression", "rewarded", "closed Completed" })]
-    public void TheCountdownGivesTheRewardAtItsEndAndTheCloseButtonSaysWhetherItWasWatched(string name, double closeAt, string[] expected)
+    public void The_countdown_gives_the_reward_at_its_end_and_the_close_button_says_whether_it_was_watched(string name, double closeAt, string[] expected)
     {
         var ads = new OverlayAdMediation(EAdStandInMode.Ok, 5f, Look);
         var overlay = Show(ads);
@@ -64,7 +64,7 @@ public sealed class OverlayAdMediationTests : IDisposable
     }
 
     [Fact]
-    public void TheRewardComesAtFiveSecondsAndNotBefore()
+    public void The_reward_comes_at_five_seconds_and_not_before()
     {
         var overlay = Show(new OverlayAdMediation(EAdStandInMode.Ok, 5f, Look));
 
@@ -77,7 +77,7 @@ public sealed class OverlayAdMediationTests : IDisposable
     }
 
     [Fact]
-    public void TheOverlaySitsAboveTheScreensAcrossSceneLoadsAndTakesEveryClickAndKey()
+    public void The_overlay_sits_above_the_screens_across_scene_loads_and_takes_every_click_and_key()
     {
         var screens = _scene.Canvas("Screens", order: 20);
         var clicks = 0;
@@ -109,7 +109,7 @@ public sealed class OverlayAdMediationTests : IDisposable
     }
 
     [Fact]
-    public void AShowWhileAnAdRunsFailsAndLeavesTheRunningAdAlone()
+    public void A_show_while_an_ad_runs_fails_and_leaves_the_running_ad_alone()
     {
         var ads = new OverlayAdMediation(EAdStandInMode.Ok, 5f, Look);
         var overlay = Show(ads);

@@ -8,7 +8,7 @@ namespace Engine.Tests.Platform;
 public class PreferenceStoreTests
 {
     [Fact]
-    public void SavedValuesSurviveARestart()
+    public void Saved_values_survive_a_restart()
     {
         using var temp = new TempFolder();
         var store = new PreferenceStore(temp.Path);
@@ -28,7 +28,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void NothingReachesTheFileBeforeSave()
+    public void Nothing_reaches_the_file_before_save()
     {
         using var temp = new TempFolder();
         var store = new PreferenceStore(temp.Path);
@@ -42,7 +42,7 @@ public class PreferenceStoreTests
 
     [Theory]
     [MemberData(nameof(Floats))]
-    public void FloatsRoundTripExactlyWhateverTheCulture(float value)
+    public void Floats_round_trip_exactly_whatever_the_culture(float value)
     {
         using var temp = new TempFolder();
         var culture = CultureInfo.CurrentCulture;
@@ -63,7 +63,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void AKeyHoldsOneTypeAndOtherTypesReadAsTheDefault()
+    public void A_key_holds_one_type_and_other_types_read_as_the_default()
     {
         using var temp = new TempFolder();
         var store = new PreferenceStore(temp.Path);
@@ -101,7 +101,7 @@ public class PreferenceStoreTests
     [InlineData("a folder")]
     [InlineData("a pipe")]
     [InlineData("a link to /dev/zero")]
-    public void SomethingInPlaceOfTheFileIsMovedAsideWithoutHangingAndSavesWorkAgain(string name)
+    public void Something_in_place_of_the_file_is_moved_aside_without_hanging_and_saves_work_again(string name)
     {
         using var temp = new TempFolder();
         var path = temp.File(PreferenceStore.FILE_NAME);
@@ -132,7 +132,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void DeleteAllEmptiesTheFileOnSave()
+    public void Delete_all_empties_the_file_on_save()
     {
         using var temp = new TempFolder();
         var store = new PreferenceStore(temp.Path);
@@ -149,7 +149,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void ConcurrentWritersAndSavesLoseNothing()
+    public void Concurrent_writers_and_saves_lose_nothing()
     {
         using var temp = new TempFolder();
         var store = new PreferenceStore(temp.Path);
@@ -172,7 +172,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void FacadeLoadsTheGivenFolderAndResetDropsUnsavedChanges()
+    public void Facade_loads_the_given_folder_and_reset_drops_unsaved_changes()
     {
         using var temp = new TempFolder();
         try

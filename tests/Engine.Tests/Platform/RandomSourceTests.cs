@@ -7,7 +7,7 @@ public sealed class RandomSourceTests : IDisposable
     public void Dispose() => RandomSource.Provider = null;
 
     [Fact]
-    public void ScriptedNumbersComeBackInOrder()
+    public void Scripted_numbers_come_back_in_order()
     {
         var script = new SequenceRandomProvider([0f, 1f, 0.25f], [4, 0]);
         RandomSource.Provider = script;
@@ -24,7 +24,7 @@ public sealed class RandomSourceTests : IDisposable
     [Theory]
     [InlineData("equal bounds", 3, 3)]
     [InlineData("reversed bounds", 5, 2)]
-    public void EmptyIntRangeAnswersMinWithoutDrawing(string name, int min, int max)
+    public void Empty_int_range_answers_min_without_drawing(string name, int min, int max)
     {
         var script = new SequenceRandomProvider();
         RandomSource.Provider = script;
@@ -33,7 +33,7 @@ public sealed class RandomSourceTests : IDisposable
     }
 
     [Fact]
-    public void FloatRangeStaysWithinItsBounds()
+    public void Float_range_stays_within_its_bounds()
     {
         RandomSource.Provider = new SequenceRandomProvider([1f, 1f, 0f]);
 
@@ -43,7 +43,7 @@ public sealed class RandomSourceTests : IDisposable
     }
 
     [Fact]
-    public void ScriptFailsLoudlyWhenDryOrOutOfRange()
+    public void Script_fails_loudly_when_dry_or_out_of_range()
     {
         RandomSource.Provider = new SequenceRandomProvider(ints: [9]);
 
@@ -52,7 +52,7 @@ public sealed class RandomSourceTests : IDisposable
     }
 
     [Fact]
-    public void SystemProviderStaysInRange()
+    public void System_provider_stays_in_range()
     {
         var provider = SystemRandomProvider.Instance;
         for (var i = 0; i < 10_000; i++)

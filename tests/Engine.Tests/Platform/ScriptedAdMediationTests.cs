@@ -25,7 +25,7 @@ public sealed class ScriptedAdMediationTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Outcomes))]
-    public void EachOutcomeRunsItsCallbacksInOrderAndNoneInsideTheCallThatCausedIt(string name, Func<AdScript> outcome, string[] expected)
+    public void Each_outcome_runs_its_callbacks_in_order_and_none_inside_the_call_that_caused_it(string name, Func<AdScript> outcome, string[] expected)
     {
         var listener = new AdListenerLog();
         _ads.Enqueue(outcome());
@@ -44,7 +44,7 @@ public sealed class ScriptedAdMediationTests : IDisposable
     }
 
     [Fact]
-    public void StepsWaitTheirFramesOrRealTimeSecondsAfterTheStepBefore()
+    public void Steps_wait_their_frames_or_real_time_seconds_after_the_step_before()
     {
         var listener = new AdListenerLog();
         _ads.Enqueue(AdScript.Fill(AdStep.Impression(frames: 2), AdStep.Rewarded().AfterSeconds(1), AdStep.Closed(EAdCompletionState.Completed, frames: 5)));
@@ -63,7 +63,7 @@ public sealed class ScriptedAdMediationTests : IDisposable
     }
 
     [Fact]
-    public void EveryFilledRequestGivesAFreshIdGoodForOneShowAndTheLogKeepsEveryCall()
+    public void Every_filled_request_gives_a_fresh_id_good_for_one_show_and_the_log_keeps_every_call()
     {
         var first = new AdListenerLog();
         var second = new AdListenerLog();
@@ -92,7 +92,7 @@ public sealed class ScriptedAdMediationTests : IDisposable
     }
 
     [Fact]
-    public void ARequestWithNoOutcomeLeftFailsTheTest()
+    public void A_request_with_no_outcome_left_fails_the_test()
     {
         var error = Assert.Throws<InvalidOperationException>(() => _ads.RequestRewardedAd(ZONE, new AdListenerLog()));
 

@@ -8,7 +8,7 @@ public sealed class VibrationDeviceTests : IDisposable
     public void Dispose() => VibrationDevices.Current = null;
 
     [Fact]
-    public void TheDesktopStandInHasNoVibratorAndLogsEachPulseWithItsLength()
+    public void The_desktop_stand_in_has_no_vibrator_and_logs_each_pulse_with_its_length()
     {
         using var log = new LogRecorder();
         var device = VibrationDevices.Current;
@@ -25,7 +25,7 @@ public sealed class VibrationDeviceTests : IDisposable
     }
 
     [Fact]
-    public void ARecorderSetAsCurrentKeepsTheCallsInOrderUntilCleared()
+    public void A_recorder_set_as_current_keeps_the_calls_in_order_until_cleared()
     {
         var recorder = new VibrationRecorder { HasVibratorAnswer = false };
         VibrationDevices.Current = recorder;

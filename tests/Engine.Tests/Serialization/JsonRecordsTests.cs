@@ -89,7 +89,7 @@ public class JsonRecordsTests
     };
 
     [Fact]
-    public void FieldsAreWrittenInDeclaredOrderBaseFirstWithoutPropertiesOrSkippedFields()
+    public void Fields_are_written_in_declared_order_base_first_without_properties_or_skipped_fields()
     {
         var json = JsonRecords.Serialize(Sample());
 
@@ -103,7 +103,7 @@ public class JsonRecordsTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void RoundTripKeepsEveryField(bool pretty)
+    public void Round_trip_keeps_every_field(bool pretty)
     {
         var copy = JsonRecords.Deserialize<SaveRecord>(JsonRecords.Serialize(Sample(), pretty))!;
 
@@ -120,7 +120,7 @@ public class JsonRecordsTests
     }
 
     [Fact]
-    public void MissingFieldsKeepTheirDefaultsAndUnknownOnesAreIgnored()
+    public void Missing_fields_keep_their_defaults_and_unknown_ones_are_ignored()
     {
         var copy = JsonRecords.Deserialize<SaveRecord>("{\"_coins\":7,\"Shown\":1,\"_unmarked\":8,\"later\":[1,{\"a\":2}]}")!;
 
@@ -133,7 +133,7 @@ public class JsonRecordsTests
     }
 
     [Fact]
-    public void NonPublicParameterlessConstructorIsUsed()
+    public void Non_public_parameterless_constructor_is_used()
     {
         var copy = (HiddenConstructorRecord)JsonRecords.Deserialize("{\"value\":12}", typeof(HiddenConstructorRecord))!;
 
@@ -153,7 +153,7 @@ public class JsonRecordsTests
 
     [Theory]
     [MemberData(nameof(Numbers))]
-    public void FloatsRoundTripExactlyInTheInvariantCulture(float single, double wide)
+    public void Floats_round_trip_exactly_in_the_invariant_culture(float single, double wide)
     {
         var culture = CultureInfo.CurrentCulture;
         try
@@ -176,7 +176,7 @@ public class JsonRecordsTests
     [InlineData("cut off", "{\"id\":")]
     [InlineData("not JSON", "id=4")]
     [InlineData("wrong type", "{\"id\":\"four\"}")]
-    public void InvalidJsonThrowsJsonException(string name, string json)
+    public void Invalid_json_throws_json_exception(string name, string json)
     {
         var error = Record.Exception(() => JsonRecords.Deserialize<SaveRecord>(json));
 

@@ -76,7 +76,7 @@ public class JsonRecordsValueConstructorTests
 
     [Theory]
     [MemberData(nameof(Records))]
-    public void RecordsWithOnlyValueConstructorsRoundTrip(string name, object record, string expected)
+    public void Records_with_only_value_constructors_round_trip(string name, object record, string expected)
     {
         var json = JsonRecords.Serialize(record);
         var copy = JsonRecords.Deserialize(json, record.GetType());
@@ -86,7 +86,7 @@ public class JsonRecordsValueConstructorTests
     }
 
     [Fact]
-    public void RecordsComeBackEqualAndMissingFieldsAreZero()
+    public void Records_come_back_equal_and_missing_fields_are_zero()
     {
         Assert.Equal(new EntryRecord(EKind.Heart, 5), JsonRecords.Deserialize<EntryRecord>("{\"Kind\":2,\"Amount\":5}"));
         Assert.Equal(new EntryRecordStruct(EKind.Coin, 0), JsonRecords.Deserialize<EntryRecordStruct>("{\"Kind\":1}"));
@@ -94,7 +94,7 @@ public class JsonRecordsValueConstructorTests
     }
 
     [Fact]
-    public void NullSlotsAndNullableStructsStayAsTheyWere()
+    public void Null_slots_and_nullable_structs_stay_as_they_were()
     {
         var wallet = new Wallet
         {

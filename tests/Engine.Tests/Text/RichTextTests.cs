@@ -33,7 +33,7 @@ public sealed class RichTextTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void TagsBecomeStyledSpans(string name, string source, string expectedText, RichTextSpan[] expectedSpans)
+    public void Tags_become_styled_spans(string name, string source, string expectedText, RichTextSpan[] expectedSpans)
     {
         var spans = new List<RichTextSpan>();
 
@@ -44,7 +44,7 @@ public sealed class RichTextTests
     }
 
     [Fact]
-    public void LayoutDrawsTaggedRunsInTheirStyle()
+    public void Layout_draws_tagged_runs_in_their_style()
     {
         var layout = new TextLayout("<color=red>قرمز</color> <size=20>ریز</size> <b>پررنگ</b>", new TextStyleOptions(), 2000f, 400f);
 
@@ -57,7 +57,7 @@ public sealed class RichTextTests
     }
 
     [Fact]
-    public void RichTextOffShowsTagsAsText()
+    public void Rich_text_off_shows_tags_as_text()
     {
         var layout = new TextLayout("<b>سلام</b>", new TextStyleOptions { RichText = false }, 2000f, 400f);
 

@@ -11,7 +11,7 @@ public sealed class TextCacheTests
     private static readonly TextStyleOptions _style = new() { FontSize = 30f };
 
     [Fact]
-    public void UnchangedLabelIsNotRasterizedAgainAndAllocatesNothing()
+    public void Unchanged_label_is_not_rasterized_again_and_allocates_nothing()
     {
         var cache = new TextCache<int>();
         var first = cache.Get(1, TEXT, _style, WIDTH, HEIGHT);
@@ -42,7 +42,7 @@ public sealed class TextCacheTests
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void ChangedLabelIsRasterizedAgain(string name, string text, TextStyleOptions style, float width, float height)
+    public void Changed_label_is_rasterized_again(string name, string text, TextStyleOptions style, float width, float height)
     {
         var cache = new TextCache<int>();
         var before = cache.Get(7, TEXT, _style, WIDTH, HEIGHT).Layout;
@@ -56,7 +56,7 @@ public sealed class TextCacheTests
     }
 
     [Fact]
-    public void EachKeyHasItsOwnEntry()
+    public void Each_key_has_its_own_entry()
     {
         var cache = new TextCache<string>();
         var a = cache.Get("a", TEXT, _style, WIDTH, HEIGHT);

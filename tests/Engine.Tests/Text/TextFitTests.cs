@@ -8,7 +8,7 @@ public sealed class TextFitTests
     private const string LONG_TEXT = "این یک متن طولانی است که در جعبه‌ای باریک باید در چند سطر شکسته شود";
 
     [Fact]
-    public void NarrowBoxWrapsIntoMoreLines()
+    public void Narrow_box_wraps_into_more_lines()
     {
         var style = new TextStyleOptions { FontSize = 30f };
 
@@ -27,7 +27,7 @@ public sealed class TextFitTests
     [InlineData("wrapped, two lines fit", true, 300f, 100f)]
     [InlineData("one line, no wrap", false, 300f, 1000f)]
     [InlineData("box shorter than a line", true, 300f, 20f)]
-    public void EllipsisEndsTheLastLineThatFits(string name, bool wrap, float width, float height)
+    public void Ellipsis_ends_the_last_line_that_fits(string name, bool wrap, float width, float height)
     {
         var style = new TextStyleOptions { FontSize = 30f, Wrap = wrap, Overflow = ETextOverflow.Ellipsis };
 
@@ -44,7 +44,7 @@ public sealed class TextFitTests
     }
 
     [Fact]
-    public void TruncateDropsLinesWithoutEllipsis()
+    public void Truncate_drops_lines_without_ellipsis()
     {
         var style = new TextStyleOptions { FontSize = 30f, Overflow = ETextOverflow.Truncate };
 
@@ -61,7 +61,7 @@ public sealed class TextFitTests
     [Theory]
     [InlineData("long text in a small box", LONG_TEXT, 300f, 120f, false)]
     [InlineData("short word in a big box", "سلام", 600f, 400f, true)]
-    public void BestFitPicksTheLargestSizeThatFits(string name, string text, float width, float height, bool expectMax)
+    public void Best_fit_picks_the_largest_size_that_fits(string name, string text, float width, float height, bool expectMax)
     {
         var style = new TextStyleOptions { BestFit = true, BestFitMinSize = 8, BestFitMaxSize = 60 };
 
@@ -81,7 +81,7 @@ public sealed class TextFitTests
     [Theory]
     [InlineData("one word, tall box: no cut inside the word", "میوه‌ها", 84f, 300f, 1)]
     [InlineData("two words: a line each, neither cut", "وسایل نقلیه", 84f, 300f, 2)]
-    public void WrappedBestFitShrinksRatherThanCutAWord(string name, string text, float width, float height, int lines)
+    public void Wrapped_best_fit_shrinks_rather_than_cut_a_word(string name, string text, float width, float height, int lines)
     {
         var style = new TextStyleOptions { BestFit = true, BestFitMinSize = 14, BestFitMaxSize = 30 };
 
@@ -92,7 +92,7 @@ public sealed class TextFitTests
     }
 
     [Fact]
-    public void BestFitWithoutWrapFitsTheWidth()
+    public void Best_fit_without_wrap_fits_the_width()
     {
         var style = new TextStyleOptions { BestFit = true, BestFitMinSize = 8, BestFitMaxSize = 60, Wrap = false };
 
@@ -107,7 +107,7 @@ public sealed class TextFitTests
     [InlineData(ETextVerticalAlignment.Top, 0f)]
     [InlineData(ETextVerticalAlignment.Middle, 0.5f)]
     [InlineData(ETextVerticalAlignment.Bottom, 1f)]
-    public void VerticalAlignmentPlacesTheLinesInTheBox(ETextVerticalAlignment alignment, float share)
+    public void Vertical_alignment_places_the_lines_in_the_box(ETextVerticalAlignment alignment, float share)
     {
         var layout = new TextLayout("سلام", new TextStyleOptions { VerticalAlignment = alignment }, 300f, 200f);
 
@@ -118,7 +118,7 @@ public sealed class TextFitTests
     [InlineData(ETextHorizontalAlignment.Left, 0f)]
     [InlineData(ETextHorizontalAlignment.Center, 0.5f)]
     [InlineData(ETextHorizontalAlignment.Right, 1f)]
-    public void HorizontalAlignmentPlacesTheLineInTheBox(ETextHorizontalAlignment alignment, float share)
+    public void Horizontal_alignment_places_the_line_in_the_box(ETextHorizontalAlignment alignment, float share)
     {
         foreach (var wrap in new[] { true, false })
         {
@@ -130,7 +130,7 @@ public sealed class TextFitTests
     }
 
     [Fact]
-    public void LineSpacingScalesTheLineHeight()
+    public void Line_spacing_scales_the_line_height()
     {
         var single = new TextLayout("سلام\nدنیا", new TextStyleOptions(), 300f, 400f);
         var spaced = new TextLayout("سلام\nدنیا", new TextStyleOptions { LineSpacing = 1.5f }, 300f, 400f);

@@ -6,7 +6,7 @@ namespace Engine.Tests.Text;
 public sealed class TextRasterizerTests
 {
     [Fact]
-    public void PersianWordHasInkInItsOwnColourWithStraightAlpha()
+    public void Persian_word_has_ink_in_its_own_colour_with_straight_alpha()
     {
         var style = new TextStyleOptions { FontSize = 40f, Color = new TextColor(200, 30, 60) };
 
@@ -40,7 +40,7 @@ public sealed class TextRasterizerTests
     [InlineData("")]
     [InlineData("   ")]
     [InlineData("<color=red></color>")]
-    public void NothingToDrawGivesAnEmptyBitmap(string text)
+    public void Nothing_to_draw_gives_an_empty_bitmap(string text)
     {
         var bitmap = TextRasterizer.Rasterize(new TextLayout(text, new TextStyleOptions(), 300f, 100f));
 
@@ -51,7 +51,7 @@ public sealed class TextRasterizerTests
     [Theory]
     [InlineData(ETextOverflow.Truncate, true)]
     [InlineData(ETextOverflow.Overflow, false)]
-    public void TruncateKeepsTheBitmapInsideTheBox(ETextOverflow overflow, bool insideBox)
+    public void Truncate_keeps_the_bitmap_inside_the_box(ETextOverflow overflow, bool insideBox)
     {
         var style = new TextStyleOptions { FontSize = 40f, Wrap = false, Overflow = overflow, HorizontalAlignment = ETextHorizontalAlignment.Center };
 

@@ -39,7 +39,7 @@ public sealed class TextShapingTests
     }
 
     [Fact]
-    public void ZeroWidthNonJoinerIsKeptAndStopsJoining()
+    public void Zero_width_non_joiner_is_kept_and_stops_joining()
     {
         var withJoinerStop = Glyphs("می\u200Cروم");
         var joined = Glyphs("میروم");
@@ -66,7 +66,7 @@ public sealed class TextShapingTests
 
     [Theory]
     [MemberData(nameof(DigitSets))]
-    public void VazirmatnHasGlyphsForEveryDigitSet(string name, string digits)
+    public void Vazirmatn_has_glyphs_for_every_digit_set(string name, string digits)
     {
         foreach (var typeface in new[] { FontMapper.Instance.Regular, FontMapper.Instance.Bold })
         {
@@ -84,7 +84,7 @@ public sealed class TextShapingTests
     }
 
     [Fact]
-    public void BoldTextUsesTheBoldFace()
+    public void Bold_text_uses_the_bold_face()
     {
         var regular = new TextLayout("سلام", new TextStyleOptions(), WIDE, TALL);
         var bold = new TextLayout("سلام", new TextStyleOptions { Bold = true }, WIDE, TALL);

@@ -114,23 +114,16 @@ public class HitTestTests
     [Fact]
     public void Sorting_layers_come_before_sorting_orders()
     {
+        using var ui = new UiScene();
         SortingLayers.Define("MainCanvas", "ScreenCanvas");
-        try
-        {
-            using var ui = new UiScene();
-            var screens = ui.Canvas("Screens", order: 0);
-            screens.SortingLayerName = "ScreenCanvas";
-            var main = ui.Canvas("Main", order: 100);
-            main.SortingLayerName = "MainCanvas";
-            UiScene.Image("Screen", screens.SceneObject, Vector2.Zero, new Vector2(100, 100));
-            UiScene.Image("Board", main.SceneObject, Vector2.Zero, new Vector2(100, 100));
+        var screens = ui.Canvas("Screens", order: 0);
+        screens.SortingLayerName = "ScreenCanvas";
+        var main = ui.Canvas("Main", order: 100);
+        main.SortingLayerName = "MainCanvas";
+        UiScene.Image("Screen", screens.SceneObject, Vector2.Zero, new Vector2(100, 100));
+        UiScene.Image("Board", main.SceneObject, Vector2.Zero, new Vector2(100, 100));
 
-            Assert.Equal("Screen", UISystem.Current.HitTest(new Vector2(540, 960))?.Name);
-        }
-        finally
-        {
-            SortingLayers.Define();
-        }
+        Assert.Equal("Screen", UISystem.Current.HitTest(new Vector2(540, 960))?.Name);
     }
 
     [Theory]

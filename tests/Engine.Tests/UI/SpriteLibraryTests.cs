@@ -3,7 +3,6 @@ using System.Numerics;
 using Engine.Rendering;
 using Engine.Tests.Support;
 using Engine.UI;
-using TempFolder = Engine.Tests.Platform.TempFolder;
 
 namespace Engine.Tests.UI;
 

@@ -12,9 +12,8 @@ public sealed class UiScene : IDisposable
 {
     public UiScene(int width = 1080, int height = 1920)
     {
-        InputQueue.Clear();
-        Screen.SetSize(width, height);
         Host = new HeadlessHost();
+        Screen.SetSize(width, height);
     }
 
     public HeadlessHost Host { get; }
@@ -61,31 +60,12 @@ public sealed class UiScene : IDisposable
     public static void Pointer(EPointerAction action, float x, float y) => InputQueue.Enqueue(InputEvent.Pointer(action, new Vector2(x, y)));
 
     /// <summary>Down, moves in steps to the end point, then up, one event per frame.</summary>
-    public void Drag(Vector2 from, Vector2 to, int steps)
-    {
-        Pointer(EPointerAction.Down, from.X, from.Y);
-        Host.Step();
-        for (var i = 1; i <= steps; i++)
-        {
-            var point = Vector2.Lerp(from, to, i / (float)steps);
-            Pointer(EPointerAction.Move, point.X, point.Y);
-            Host.Step();
-        }
-        Pointer(EPointerAction.Up, to.X, to.Y);
-        Host.Step();
-    }
+    public void Drag(Vector2 from, Vector2 to, int steps) => PointerScript.Drag(Host, from, to, steps);
 
-    public void Click(float x, float y)
-    {
-        Pointer(EPointerAction.Down, x, y);
-        Pointer(EPointerAction.Up, x, y);
-        Host.Step();
-    }
+    public void Click(float x, float y) => PointerScript.Tap(Host, new Vector2(x, y));
 
     public void Dispose()
     {
         Host.Dispose();
-        InputQueue.Clear();
-        Screen.SetSize(1080, 1920);
     }
 }

@@ -92,7 +92,7 @@ public sealed class TransientServiceTests : IDisposable
         Assert.NotSame(first, second);
         Assert.Same(provider.GetService<IPlain>(), first.Plain);
         Assert.Same(provider.GetService<IPlain>(), first.Filled);
-        Assert.Empty(_log.Warnings);
+        Assert.Empty(_log.Problems);
     }
 
     [Fact]
@@ -147,7 +147,7 @@ public sealed class TransientServiceTests : IDisposable
         Assert.Null(provider.GetService<IPart>());
         Assert.Equal(
             ["Error in :TransientServiceItem, by message: Exception in CreateInstance method, no parts left"],
-            _log.Warnings);
+            _log.Problems);
     }
 
     [Fact]
@@ -174,7 +174,7 @@ public sealed class TransientServiceTests : IDisposable
         Assert.Null(made.Inner);
         Assert.Equal(
             ["Error in :TransientServiceItem, by message: Exception in CreateInstance method, Selfish needs itself while it is being made."],
-            _log.Warnings);
+            _log.Problems);
     }
 
     [Fact]
@@ -190,8 +190,8 @@ public sealed class TransientServiceTests : IDisposable
 
         var pong = Assert.IsType<Pong>(ping.Pong);
         Assert.Null(pong.Ping);
-        Assert.Single(_log.Warnings);
-        Assert.EndsWith("Ping needs itself while it is being made.", _log.Warnings[0], StringComparison.Ordinal);
+        Assert.Single(_log.Problems);
+        Assert.EndsWith("Ping needs itself while it is being made.", _log.Problems[0], StringComparison.Ordinal);
     }
 
     [Fact]
@@ -203,7 +203,7 @@ public sealed class TransientServiceTests : IDisposable
         var made = (Selfish)provider.GetService<ISelfish>()!;
 
         Assert.Null(made.Inner);
-        Assert.Single(_log.Warnings);
-        Assert.StartsWith("Error in :MethodFactory`1, by message: Exception in CreateInstance method, ", _log.Warnings[0], StringComparison.Ordinal);
+        Assert.Single(_log.Problems);
+        Assert.StartsWith("Error in :MethodFactory`1, by message: Exception in CreateInstance method, ", _log.Problems[0], StringComparison.Ordinal);
     }
 }

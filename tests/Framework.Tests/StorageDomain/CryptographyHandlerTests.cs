@@ -13,13 +13,16 @@ public class CryptographyHandlerTests
         { "abc", "D80F83A434FC1B3F341C076B3A44C5DE5EE8489FEC471047AC294E40772A9267" },
         { "{\"name\":\"سلام\"}", "DAAAA7A13630C43702FC5A5C6F8EFAB136737280973C7B527D7B3D52EDB65816" },
         { "", "1F4CEB5E61A84AEDCE789865BF3962C602C31AA455E443EF6FB4163BB6AB21FB" },
+        { "{\"e\":\"\U0001F34E\"}", "3A7C27C1ABDAA74B72287FCF8A5A6EDF7A5DCBECD026F808098711C1E9428D31" },
+        // A lone surrogate is signed as the replacement character the encoder puts in its place.
+        { "\uD83C", "99F9C529AE60112AA8ED59B3D748168CF638FD0F9E37AD7FC63D52DB80C3B90C" },
     };
 
     public static TheoryData<ICryptographyHandler> Handlers => new() { new OldDefaultCryptographyHandler(), new NewDefaultCryptographyHandler() };
 
     [Theory]
     [MemberData(nameof(ExternalSignatures))]
-    public void HashInputIsHmacSha256OfTheUtf16Bytes(string text, string expectedHex)
+    public void Hash_input_is_hmac_sha_256_of_the_utf_16_bytes(string text, string expectedHex)
     {
         foreach (var handler in new ICryptographyHandler[] { new OldDefaultCryptographyHandler(), new NewDefaultCryptographyHandler() })
         {
@@ -28,7 +31,7 @@ public class CryptographyHandlerTests
     }
 
     [Fact]
-    public void HashInputStringIsBase64OfTheSignature()
+    public void Hash_input_string_is_base_64_of_the_signature()
     {
         var text = new OldDefaultCryptographyHandler().HashInputString("abc", StorageFolder.TestKey);
 
@@ -38,7 +41,7 @@ public class CryptographyHandlerTests
     }
 
     [Fact]
-    public void HashInputWithoutKeyFails()
+    public void Hash_input_without_key_fails()
     {
         Assert.Throws<ArgumentNullException>(() => new OldDefaultCryptographyHandler().HashInput("abc", null!));
     }
@@ -67,7 +70,7 @@ public class CryptographyHandlerTests
 
     [Theory]
     [MemberData(nameof(Handlers))]
-    public async Task AsynchronousDecryptionAnswersTheSameBytes(ICryptographyHandler handler)
+    public async Task Asynchronous_decryption_answers_the_same_bytes(ICryptographyHandler handler)
     {
         var plain = Encoding.UTF8.GetBytes("{\"label\":\"سکه\",\"_count\":63}");
         using var stream = new MemoryStream(Encrypt(handler, plain, StorageFolder.TestIV));
@@ -77,7 +80,7 @@ public class CryptographyHandlerTests
     }
 
     [Fact]
-    public void AnotherIvGarblesOnlyTheFirstBlock()
+    public void Another_iv_garbles_only_the_first_block()
     {
         var plain = Encoding.ASCII.GetBytes(new string('a', 40));
         var cipher = Encrypt(new OldDefaultCryptographyHandler(), plain, StorageFolder.TestIV);
@@ -90,13 +93,13 @@ public class CryptographyHandlerTests
 
     [Theory]
     [MemberData(nameof(Handlers))]
-    public void CiphertextThatIsNotWholeBlocksFails(ICryptographyHandler handler)
+    public void Ciphertext_that_is_not_whole_blocks_fails(ICryptographyHandler handler)
     {
         Assert.ThrowsAny<CryptographicException>(() => Decrypt(handler, new byte[15], StorageFolder.TestIV));
     }
 
     [Fact]
-    public void NewHandlerRejectsABadKeyWhenAssigningItAndTheOldOneWhenMakingTheTransform()
+    public void New_handler_rejects_a_bad_key_when_assigning_it_and_the_old_one_when_making_the_transform()
     {
         var badKey = new byte[20];
         using var output = new MemoryStream();

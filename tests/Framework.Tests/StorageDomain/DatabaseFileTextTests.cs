@@ -42,7 +42,7 @@ public class DatabaseFileTextTests
 
     [Theory]
     [MemberData(nameof(Files))]
-    public void ReadingKeepsWhatItCanAndReportsDamageByLine(string name, string file, string rewritten, int[] damagedLines)
+    public void Reading_keeps_what_it_can_and_reports_damage_by_line(string name, string file, string rewritten, int[] damagedLines)
     {
         var damage = new List<string>();
 
@@ -57,7 +57,7 @@ public class DatabaseFileTextTests
     }
 
     [Fact]
-    public void AKeyWithBytesThatAreNotUtf8IsDroppedAndReported()
+    public void A_key_with_bytes_that_are_not_utf_8_is_dropped_and_reported()
     {
         var bytes = Encoding.UTF8.GetBytes(SAVED);
         bytes[Encoding.UTF8.GetBytes(SAVED).AsSpan().IndexOf("Muted"u8)] |= 0x80;

@@ -47,13 +47,13 @@ public class DefaultJsonHandlerTests
     };
 
     [Fact]
-    public void OutputIsCompactFieldsInOrderEnumsAsNumbersLongExactAndNullSlotsKept()
+    public void Output_is_compact_fields_in_order_enums_as_numbers_long_exact_and_null_slots_kept()
     {
         Assert.Equal(JSON, _handler.Serialize(Sample()));
     }
 
     [Fact]
-    public void BothDeserializersBuildTheRecordBack()
+    public void Both_deserializers_build_the_record_back()
     {
         var typed = _handler.Deserialize<Board>(JSON)!;
         var byType = (Board)_handler.Deserialize(JSON, typeof(Board))!;
@@ -74,7 +74,7 @@ public class DefaultJsonHandlerTests
     [InlineData("{\"_stamp\":\"soon\"}")]
     [InlineData("{\"name\":")]
     [InlineData("[1,2]")]
-    public void TextThatDoesNotFitRaisesJsonException(string text)
+    public void Text_that_does_not_fit_raises_json_exception(string text)
     {
         Assert.Throws<JsonException>(() => _handler.Deserialize(text, typeof(Board)));
     }

@@ -15,7 +15,7 @@ public sealed class FileHandlerOperationTests : IDisposable
     private string FilePath => _folder.PathOf("Alpha.bin");
 
     [Fact]
-    public void APlainTextSaveIsTheTextAndOneLineFeedEvenOverALongerFile()
+    public void A_plain_text_save_is_the_text_and_one_line_feed_even_over_a_longer_file()
     {
         File.WriteAllText(FilePath, new string('z', 100));
 
@@ -25,7 +25,7 @@ public sealed class FileHandlerOperationTests : IDisposable
     }
 
     [Fact]
-    public async Task APlainTextModelReadsBackWithOrWithoutAByteOrderMark()
+    public async Task A_plain_text_model_reads_back_with_or_without_a_byte_order_mark()
     {
         var model = new AlphaModel { label = "x" };
         model.Set(4);
@@ -40,7 +40,7 @@ public sealed class FileHandlerOperationTests : IDisposable
     }
 
     [Fact]
-    public void ABareStringFileIsTheCountAndTheBytes()
+    public void A_bare_string_file_is_the_count_and_the_bytes()
     {
         Assert.True(_handler.SaveStringData("سلام", FilePath, null));
 
@@ -49,7 +49,7 @@ public sealed class FileHandlerOperationTests : IDisposable
     }
 
     [Fact]
-    public async Task EmptyFilesAndEmptyPathsHoldNothing()
+    public async Task Empty_files_and_empty_paths_hold_nothing()
     {
         File.WriteAllBytes(FilePath, []);
 
@@ -67,7 +67,7 @@ public sealed class FileHandlerOperationTests : IDisposable
     }
 
     [Fact]
-    public async Task AMissingFileIsNoneButTheAsynchronousWholeFileReadFails()
+    public async Task A_missing_file_is_none_but_the_asynchronous_whole_file_read_fails()
     {
         Assert.Null(_handler.LoadFile(FilePath));
         Assert.Equal((false, null), await _handler.LoadDataAsync<AlphaModel>(FilePath));
@@ -77,7 +77,7 @@ public sealed class FileHandlerOperationTests : IDisposable
     }
 
     [Fact]
-    public async Task AFailedAsynchronousSaveNeverCallsItsDoneAction()
+    public async Task A_failed_asynchronous_save_never_calls_its_done_action()
     {
         // A folder where the file should be makes the final rename fail, also for root.
         Directory.CreateDirectory(FilePath);
@@ -90,7 +90,7 @@ public sealed class FileHandlerOperationTests : IDisposable
     }
 
     [Fact]
-    public async Task AnEncryptedModelIsWholeBlocksAndReadsBackEveryWay()
+    public async Task An_encrypted_model_is_whole_blocks_and_reads_back_every_way()
     {
         var model = new AlphaModel { label = "رمز" };
         model.Set(63);

@@ -22,7 +22,7 @@ public sealed class KeyValueDatabaseTests : IDisposable
     private string DatabasePath => _folder.PathOf("DatabaseFile.bin");
 
     [Fact]
-    public async Task TheFirstStartCreatesTheFolderAndTheGrantWritesTheTenLines()
+    public async Task The_first_start_creates_the_folder_and_the_grant_writes_the_ten_lines()
     {
         var storage = await Storages.OpenAsync(_folder);
 
@@ -47,7 +47,7 @@ public sealed class KeyValueDatabaseTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Marks))]
-    public async Task OnlyChangesMakeTheNextSaveWriteTheFile(string name, Action<StorageSystem> change, bool isWritten)
+    public async Task Only_changes_make_the_next_save_write_the_file(string name, Action<StorageSystem> change, bool isWritten)
     {
         var storage = await Storages.OpenAsync(_folder);
         storage.SetValue("Count", 2);
@@ -61,7 +61,7 @@ public sealed class KeyValueDatabaseTests : IDisposable
     }
 
     [Fact]
-    public async Task ADeletedKeyStaysGoneAndTheShorterFileHasNoOldBytes()
+    public async Task A_deleted_key_stays_gone_and_the_shorter_file_has_no_old_bytes()
     {
         var storage = await Storages.OpenAsync(_folder);
         storage.SetValue("Name", "a long text that makes the first file longer");
@@ -96,7 +96,7 @@ public sealed class KeyValueDatabaseTests : IDisposable
     }
 
     [Fact]
-    public async Task KindsOtherThanStringIntFloatAndBoolAreAProgrammingError()
+    public async Task Kinds_other_than_string_int_float_and_bool_are_a_programming_error()
     {
         var storage = await Storages.OpenAsync(_folder);
 
@@ -105,7 +105,7 @@ public sealed class KeyValueDatabaseTests : IDisposable
     }
 
     [Fact]
-    public async Task NumbersSurviveACultureWithACommaDecimalSeparator()
+    public async Task Numbers_survive_a_culture_with_a_comma_decimal_separator()
     {
         var culture = CultureInfo.CurrentCulture;
         var comma = (CultureInfo)CultureInfo.GetCultureInfo("en-US").Clone();
@@ -135,7 +135,7 @@ public sealed class KeyValueDatabaseTests : IDisposable
     }
 
     [Fact]
-    public async Task AFileWithAByteOrderMarkAndCrLfLineEndsReads()
+    public async Task A_file_with_a_byte_order_mark_and_cr_lf_line_ends_reads()
     {
         _folder.Write("DatabaseFile.bin", Encoding.UTF8.GetPreamble().Concat(Encoding.UTF8.GetBytes("@DataType!\r\nSystem.Boolean\r\nInitialSetup\r\nTrue\r\n")).ToArray());
 
@@ -145,7 +145,7 @@ public sealed class KeyValueDatabaseTests : IDisposable
     }
 
     [Fact]
-    public async Task ADamagedFileIsLoggedByLineAndTheStartGoesOn()
+    public async Task A_damaged_file_is_logged_by_line_and_the_start_goes_on()
     {
         _folder.Write("DatabaseFile.bin", Encoding.UTF8.GetBytes("@DataType!\nSystem.Int32\nCoins\n1\nCoins\n2\n@DataType!\n"));
 
@@ -153,24 +153,24 @@ public sealed class KeyValueDatabaseTests : IDisposable
 
         Assert.Equal(2, storage.GetValue("Coins", 0));
         Assert.Collection(
-            _log.Warnings.Where(warning => warning.Contains(" line ", StringComparison.Ordinal)),
+            _log.Problems.Where(warning => warning.Contains(" line ", StringComparison.Ordinal)),
             warning => Assert.Contains("DatabaseFile.bin line 5:", warning, StringComparison.Ordinal),
             warning => Assert.Contains("DatabaseFile.bin line 7:", warning, StringComparison.Ordinal));
     }
 
     [Fact]
-    public async Task AnUnreadableFileIsLoggedAndAnsweredWithEmptyTables()
+    public async Task An_unreadable_file_is_logged_and_answered_with_empty_tables()
     {
         Directory.CreateDirectory(DatabasePath);
 
         var storage = await Storages.OpenAsync(_folder);
 
         Assert.Equal(5, storage.GetValue("Coins", 5));
-        Assert.Contains(_log.Warnings, warning => warning.Contains("DatabaseFile.bin was not accepted (a folder stands in its place)", StringComparison.Ordinal));
+        Assert.Contains(_log.Problems, warning => warning.Contains("DatabaseFile.bin was not accepted (a folder stands in its place)", StringComparison.Ordinal));
     }
 
     [Fact]
-    public async Task AFailedWriteKeepsTheChangeForTheNextSave()
+    public async Task A_failed_write_keeps_the_change_for_the_next_save()
     {
         var storage = await Storages.OpenAsync(_folder, errors: _errors);
         storage.SetValue("InitialSetup", true);

@@ -20,7 +20,7 @@ public sealed class ModelLoadingTests : IDisposable
     }
 
     [Fact]
-    public async Task AMissingFileGivesAFreshModelQuietly()
+    public async Task A_missing_file_gives_a_fresh_model_quietly()
     {
         var storage = await Storages.OpenAsync(_folder);
 
@@ -28,11 +28,11 @@ public sealed class ModelLoadingTests : IDisposable
 
         Assert.Equal(1, model.Initializations);
         Assert.True(model.IsChanged);
-        Assert.Empty(_log.Warnings);
+        Assert.Empty(_log.Problems);
     }
 
     [Fact]
-    public async Task ASavedModelIsReadBackAtTheNextStart()
+    public async Task A_saved_model_is_read_back_at_the_next_start()
     {
         var first = await Storages.OpenAsync(_folder);
         (await first.LoadingModelAsync<AlphaModel>("Alpha.bin", false)).Set(41);
@@ -47,7 +47,7 @@ public sealed class ModelLoadingTests : IDisposable
     }
 
     [Fact]
-    public async Task AnInvalidModelIsSetToItsFirstRunState()
+    public async Task An_invalid_model_is_set_to_its_first_run_state()
     {
         SaveText("Invalid.bin", SAVED_TEXT);
         var storage = await Storages.OpenAsync(_folder);
@@ -70,7 +70,7 @@ public sealed class ModelLoadingTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Rejected))]
-    public async Task ARejectedFileIsSetAsideWithAWarningAndAFreshModelIsUsed(string name, Action<ModelLoadingTests> arrange)
+    public async Task A_rejected_file_is_set_aside_with_a_warning_and_a_fresh_model_is_used(string name, Action<ModelLoadingTests> arrange)
     {
         arrange(this);
         var original = File.ReadAllBytes(_folder.PathOf("Alpha.bin"));
@@ -82,7 +82,7 @@ public sealed class ModelLoadingTests : IDisposable
         Assert.True(model.Initializations == 1, name);
         Assert.False(File.Exists(_folder.PathOf("Alpha.bin")), name);
         Assert.Equal(original, File.ReadAllBytes(_folder.PathOf("Alpha.bin.rejected")));
-        var warning = Assert.Single(_log.Warnings);
+        var warning = Assert.Single(_log.Problems);
         Assert.Contains("Alpha.bin", warning, StringComparison.Ordinal);
         Assert.DoesNotContain(Encoding.ASCII.GetString(StorageFolder.TestKey), warning, StringComparison.Ordinal);
         Assert.DoesNotContain("many", warning, StringComparison.Ordinal);
@@ -90,7 +90,7 @@ public sealed class ModelLoadingTests : IDisposable
     }
 
     [Fact]
-    public void CallbacksArriveOnTheThreadThatAskedWhenItHasAContext()
+    public void Callbacks_arrive_on_the_thread_that_asked_when_it_has_a_context()
     {
         using var host = new HeadlessHost();
         var storage = new StorageSystem(_files, _folder);
@@ -108,7 +108,7 @@ public sealed class ModelLoadingTests : IDisposable
     }
 
     [Fact]
-    public async Task CallbacksRunOnTheWorkerWhenTheCallerHadNoContext()
+    public async Task Callbacks_run_on_the_worker_when_the_caller_had_no_context()
     {
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(null);
@@ -131,7 +131,7 @@ public sealed class ModelLoadingTests : IDisposable
     }
 
     [Fact]
-    public void ASharedLoadHandsOutOneModelAtOnceWhenDoneAndOnTheMainThreadOtherwise()
+    public void A_shared_load_hands_out_one_model_at_once_when_done_and_on_the_main_thread_otherwise()
     {
         using var host = new HeadlessHost();
         var storage = new StorageSystem(_files, _folder);
@@ -157,7 +157,7 @@ public sealed class ModelLoadingTests : IDisposable
     }
 
     [Fact]
-    public async Task ANameLoadedAsAnotherTypeGivesAFaultedTaskNamingTheFileAndBothTypes()
+    public async Task A_name_loaded_as_another_type_gives_a_faulted_task_naming_the_file_and_both_types()
     {
         var storage = await Storages.OpenAsync(_folder);
         var alpha = await storage.LoadingModelAsync<AlphaModel>("Alpha.bin", false);
@@ -172,7 +172,7 @@ public sealed class ModelLoadingTests : IDisposable
     }
 
     [Fact]
-    public async Task BadRequestsAreRefusedAtOnce()
+    public async Task Bad_requests_are_refused_at_once()
     {
         var storage = await Storages.OpenAsync(_folder);
 
@@ -183,7 +183,7 @@ public sealed class ModelLoadingTests : IDisposable
     }
 
     [Fact]
-    public async Task ACallbackThatThrowsFailsTheLoader()
+    public async Task A_callback_that_throws_fails_the_loader()
     {
         var storage = new StorageSystem(_files, _folder);
 

@@ -36,7 +36,7 @@ public sealed class SaveDamageTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedDatabases))]
-    public async Task ADamagedDatabaseIsCopiedAsideAndKeepsEveryReadableEntry(string name, string damaged, int coins, bool isFlagKept)
+    public async Task A_damaged_database_is_copied_aside_and_keeps_every_readable_entry(string name, string damaged, int coins, bool isFlagKept)
     {
         _folder.Write("DatabaseFile.bin", Encoding.UTF8.GetBytes(damaged));
 
@@ -45,13 +45,13 @@ public sealed class SaveDamageTests : IDisposable
         Assert.True(coins == storage.GetValue("Coins", 0), name);
         Assert.True(isFlagKept == storage.GetValue("InitialSetup", false), name);
         Assert.Equal(damaged, File.ReadAllText(_folder.PathOf("DatabaseFile.bin.rejected")));
-        Assert.Contains(_log.Warnings, warning => warning.Contains("DatabaseFile.bin line ", StringComparison.Ordinal));
+        Assert.Contains(_log.Problems, warning => warning.Contains("DatabaseFile.bin line ", StringComparison.Ordinal));
         storage.ForceSave();
         Assert.Empty(DatabaseFaults(File.ReadAllBytes(_folder.PathOf("DatabaseFile.bin"))));
     }
 
     [Fact]
-    public async Task ADamagedDatabaseTakesTheEntriesItLostFromItsPreviousGeneration()
+    public async Task A_damaged_database_takes_the_entries_it_lost_from_its_previous_generation()
     {
         _folder.Write("DatabaseFile.bin", Encoding.UTF8.GetBytes(DATABASE));
         await Storages.OpenAsync(_folder);
@@ -76,7 +76,7 @@ public sealed class SaveDamageTests : IDisposable
 
     [Theory]
     [MemberData(nameof(InPlaceOfAFile))]
-    public async Task SomethingInPlaceOfTheDatabaseIsSetAsideAndThePreviousGenerationAnswers(string name, Action<string> arrange)
+    public async Task Something_in_place_of_the_database_is_set_aside_and_the_previous_generation_answers(string name, Action<string> arrange)
     {
         _folder.Write("DatabaseFile.bin.prev", Encoding.UTF8.GetBytes(DATABASE));
         arrange(_folder.PathOf("DatabaseFile.bin"));
@@ -91,7 +91,7 @@ public sealed class SaveDamageTests : IDisposable
 
     [Theory]
     [MemberData(nameof(InPlaceOfAFile))]
-    public async Task SomethingInPlaceOfAModelIsSetAsideAndItsSaveWorksAgain(string name, Action<string> arrange)
+    public async Task Something_in_place_of_a_model_is_set_aside_and_its_save_works_again(string name, Action<string> arrange)
     {
         Directory.CreateDirectory(_folder.SaveFolder);
         arrange(_folder.PathOf("Alpha.bin"));
@@ -118,7 +118,7 @@ public sealed class SaveDamageTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedModels))]
-    public async Task ADamagedModelFallsBackToItsPreviousGenerationBeforeAFreshModel(string name, Action<SaveDamageTests> arrange, bool isSetAside, long count)
+    public async Task A_damaged_model_falls_back_to_its_previous_generation_before_a_fresh_model(string name, Action<SaveDamageTests> arrange, bool isSetAside, long count)
     {
         arrange(this);
 
@@ -127,12 +127,12 @@ public sealed class SaveDamageTests : IDisposable
 
         Assert.True(count == model.Count, name);
         Assert.True(isSetAside == File.Exists(_folder.PathOf("Alpha.bin.rejected")), name);
-        Assert.Contains(_log.Warnings, warning => warning.Contains("Alpha.bin", StringComparison.Ordinal)
+        Assert.Contains(_log.Problems, warning => warning.Contains("Alpha.bin", StringComparison.Ordinal)
             && warning.Contains(count == 0 ? "a fresh model is used" : "previous generation Alpha.bin.prev is used", StringComparison.Ordinal));
     }
 
     [Fact]
-    public async Task ACleanLoadRefreshesThePreviousGeneration()
+    public async Task A_clean_load_refreshes_the_previous_generation()
     {
         SaveText("Alpha.bin", SAVED_TEXT);
 
@@ -143,7 +143,7 @@ public sealed class SaveDamageTests : IDisposable
     }
 
     [Fact]
-    public async Task AnUnreadableModelIsDamageAndThePreviousGenerationAnswers()
+    public async Task An_unreadable_model_is_damage_and_the_previous_generation_answers()
     {
         SaveText("Alpha.bin.prev", OLDER_TEXT);
         SaveText("Alpha.bin", SAVED_TEXT);
@@ -153,11 +153,11 @@ public sealed class SaveDamageTests : IDisposable
         var model = await storage.LoadingModelAsync<AlphaModel>("Alpha.bin", false).WaitAsync(_loadCap);
 
         Assert.Equal(7, model.Count);
-        Assert.Contains(_log.Warnings, warning => warning.Contains("UnauthorizedAccessException", StringComparison.Ordinal));
+        Assert.Contains(_log.Problems, warning => warning.Contains("UnauthorizedAccessException", StringComparison.Ordinal));
     }
 
     [Fact]
-    public async Task RejectionsKeepTheLastThreeCopiesNewestFirst()
+    public async Task Rejections_keep_the_last_three_copies_newest_first()
     {
         for (var i = 1; i <= 4; i++)
         {
@@ -173,7 +173,7 @@ public sealed class SaveDamageTests : IDisposable
     }
 
     [Fact]
-    public async Task TemporaryFilesOfAKilledSaveAreRemovedAtStartAndOthersAreKept()
+    public async Task Temporary_files_of_a_killed_save_are_removed_at_start_and_others_are_kept()
     {
         _folder.Write("CDMo.bin.0123456789abcdef0123456789abcdef.tmp", [1]);
         _folder.Write("DatabaseFile.bin.fedcba9876543210fedcba9876543210.tmp", [1]);
@@ -188,7 +188,7 @@ public sealed class SaveDamageTests : IDisposable
     }
 
     [Fact]
-    public async Task ALaterStorageOfTheProcessLeavesTheTemporaryFilesOfWritesUnderWay()
+    public async Task A_later_storage_of_the_process_leaves_the_temporary_files_of_writes_under_way()
     {
         await Storages.OpenAsync(_folder);
         _folder.Write("CDMo.bin.0123456789abcdef0123456789abcdef.tmp", [1]);
@@ -199,7 +199,7 @@ public sealed class SaveDamageTests : IDisposable
     }
 
     [Fact]
-    public async Task AForcedSaveWritesTheBoardAfterEveryOtherModel()
+    public async Task A_forced_save_writes_the_board_after_every_other_model()
     {
         var files = new FakePersistDataHandler();
         var storage = await Storages.OpenAsync(_folder, files);

@@ -34,7 +34,7 @@ public sealed class SavingPassTests : IDisposable
 
     [Theory]
     [MemberData(nameof(FrameTables))]
-    public async Task TheSavingPassWritesAtMostOneClearedModelPerFrame(string name, string models, string changed, Frame[] frames)
+    public async Task The_saving_pass_writes_at_most_one_cleared_model_per_frame(string name, string models, string changed, Frame[] frames)
     {
         var (storage, loaded) = await OpenAsync(models);
         foreach (var (model, item) in loaded)
@@ -61,7 +61,7 @@ public sealed class SavingPassTests : IDisposable
     }
 
     [Fact]
-    public async Task AFailedModelStaysChangedIsPassedAndIsRetriedByALaterPass()
+    public async Task A_failed_model_stays_changed_is_passed_and_is_retried_by_a_later_pass()
     {
         var (storage, loaded) = await OpenAsync("Alpha,Beta");
         _files.Failing.Add("Alpha.bin");
@@ -81,7 +81,7 @@ public sealed class SavingPassTests : IDisposable
     }
 
     [Fact]
-    public async Task TheDatabaseWriteIsAlwaysAwaitedAlsoAfterAModelError()
+    public async Task The_database_write_is_always_awaited_also_after_a_model_error()
     {
         var (storage, _) = await OpenAsync("Alpha");
         _files.Failing.Add("Alpha.bin");
@@ -94,7 +94,7 @@ public sealed class SavingPassTests : IDisposable
     }
 
     [Fact]
-    public async Task ForceSaveWritesEveryChangedModelAtOnceAndLeavesTheTimer()
+    public async Task Force_save_writes_every_changed_model_at_once_and_leaves_the_timer()
     {
         var (storage, loaded) = await OpenAsync("Alpha,Beta,Gamma");
         storage.StorageUpdate(10f);
@@ -110,7 +110,7 @@ public sealed class SavingPassTests : IDisposable
     }
 
     [Fact]
-    public async Task ForceSaveTriesTheDatabaseAndEachModelOnItsOwn()
+    public async Task Force_save_tries_the_database_and_each_model_on_its_own()
     {
         var (storage, loaded) = await OpenAsync("Alpha,Beta,Gamma");
         storage.SetValue("InitialSetup", true);
@@ -126,7 +126,7 @@ public sealed class SavingPassTests : IDisposable
     }
 
     [Fact]
-    public async Task ALoadThatFinishesDuringAWalkJoinsTheNextOne()
+    public async Task A_load_that_finishes_during_a_walk_joins_the_next_one()
     {
         var (storage, _) = await OpenAsync("Alpha,Beta");
         _files.OnWrite = name =>

@@ -15,7 +15,7 @@ public sealed class SignedModelFileTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void A63CharacterTextMakesThe104ByteFile()
+    public void A_63_character_text_makes_the_104_byte_file()
     {
         var text = "{\"label\":\"" + new string('x', 45) + "\",\"n\":1}";
         Assert.Equal(63, text.Length);
@@ -30,7 +30,7 @@ public sealed class SignedModelFileTests : IDisposable
     }
 
     [Fact]
-    public void TheTwoLengthsCountUtf16UnitsAndUtf8Bytes()
+    public void The_two_lengths_count_utf_16_units_and_utf_8_bytes()
     {
         var bytes = Save("ab سلام xy");
 
@@ -42,7 +42,7 @@ public sealed class SignedModelFileTests : IDisposable
     [InlineData(127, new byte[] { 0x7F })]
     [InlineData(128, new byte[] { 0x80, 0x01 })]
     [InlineData(200, new byte[] { 0xC8, 0x01 })]
-    public void TheByteCountIsSevenBitEncoded(int length, byte[] prefix)
+    public void The_byte_count_is_seven_bit_encoded(int length, byte[] prefix)
     {
         var bytes = Save(new string('a', length));
 
@@ -74,7 +74,7 @@ public sealed class SignedModelFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Rejected))]
-    public async Task DamagedOrForeignFilesAreNotFound(string name, Func<byte[], byte[]> damage)
+    public async Task Damaged_or_foreign_files_are_not_found(string name, Func<byte[], byte[]> damage)
     {
         _folder.Write("Alpha.bin", damage(SignedBytes(TEXT, StorageFolder.TestKey)));
 
@@ -93,7 +93,7 @@ public sealed class SignedModelFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Accepted))]
-    public void VerifiedFilesLoad(string name, Func<byte[], byte[]> change)
+    public void Verified_files_load(string name, Func<byte[], byte[]> change)
     {
         _folder.Write("Alpha.bin", change(SignedBytes(TEXT, StorageFolder.TestKey)));
 
@@ -105,7 +105,7 @@ public sealed class SignedModelFileTests : IDisposable
     }
 
     [Fact]
-    public void AShorterRewriteLeavesNoBytesOfTheOldFile()
+    public void A_shorter_rewrite_leaves_no_bytes_of_the_old_file()
     {
         Save(new string('a', 300));
 
@@ -116,7 +116,7 @@ public sealed class SignedModelFileTests : IDisposable
     }
 
     [Fact]
-    public void ALoneSurrogateFailsTheWriteAndKeepsTheOldFile()
+    public void A_lone_surrogate_fails_the_write_and_keeps_the_old_file()
     {
         var old = Save(TEXT);
 
@@ -125,7 +125,7 @@ public sealed class SignedModelFileTests : IDisposable
     }
 
     [Fact]
-    public void AModelRoundTripsThroughItsSignedFile()
+    public void A_model_round_trips_through_its_signed_file()
     {
         var model = new AlphaModel { label = "سکه" };
         model.Set((1L << 53) + 1);

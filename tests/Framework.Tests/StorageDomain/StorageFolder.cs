@@ -1,5 +1,6 @@
 using System.Text;
 using Tovrik.StorageDomain.Abstraction;
+using Tovrik.StorageDomain.Core;
 
 namespace Framework.Tests.StorageDomain;
 
@@ -25,8 +26,15 @@ internal sealed class StorageFolder : IDisposable, IStorageConfig
 
     public string StorageDataPath { get; }
 
-    /// <summary>The save folder of the current storage name.</summary>
-    public string SaveFolder => Path.Combine(StorageDataPath, PersistStorageName + "_Storage");
+    /// <summary>The save folder of the current storage name, once the save writer has written what it was handed.</summary>
+    public string SaveFolder
+    {
+        get
+        {
+            SaveFileWriter.Shared.WaitUntilWritten(TimeSpan.FromSeconds(30));
+            return Path.Combine(StorageDataPath, PersistStorageName + "_Storage");
+        }
+    }
 
     public string PathOf(string fileName) => Path.Combine(SaveFolder, fileName);
 
@@ -38,6 +46,7 @@ internal sealed class StorageFolder : IDisposable, IStorageConfig
 
     public void Dispose()
     {
+        SaveFileWriter.Shared.WaitUntilWritten(TimeSpan.FromSeconds(30));
         try
         {
             Directory.Delete(StorageDataPath, recursive: true);

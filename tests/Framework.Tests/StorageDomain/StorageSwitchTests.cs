@@ -13,7 +13,7 @@ public sealed class StorageSwitchTests : IDisposable
     private string FolderOf(string name) => Path.Combine(_folder.StorageDataPath, name + "_Storage");
 
     [Fact]
-    public async Task TheSameNameChangesNothing()
+    public async Task The_same_name_changes_nothing()
     {
         var storage = await Storages.OpenAsync(_folder);
 
@@ -22,7 +22,7 @@ public sealed class StorageSwitchTests : IDisposable
     }
 
     [Fact]
-    public async Task MovingToANewNameWritesEverythingThereBeforeTheOldFolderGoes()
+    public async Task Moving_to_a_new_name_writes_everything_there_before_the_old_folder_goes()
     {
         var storage = await Storages.OpenAsync(_folder);
         (await storage.LoadingModelAsync<AlphaModel>("Alpha.bin", false)).Set(3);
@@ -43,7 +43,7 @@ public sealed class StorageSwitchTests : IDisposable
     }
 
     [Fact]
-    public async Task AFailedWriteKeepsTheOldFolder()
+    public async Task A_failed_write_keeps_the_old_folder()
     {
         var files = new FakePersistDataHandler();
         var storage = await Storages.OpenAsync(_folder, files, _errors);
@@ -58,7 +58,7 @@ public sealed class StorageSwitchTests : IDisposable
     }
 
     [Fact]
-    public async Task MovingIntoAnExistingFolderReloadsWithoutWaitingForLoadsItDidNotStart()
+    public async Task Moving_into_an_existing_folder_reloads_without_waiting_for_loads_it_did_not_start()
     {
         var files = new FakePersistDataHandler();
         var storage = await Storages.OpenAsync(_folder, files, _errors);
@@ -97,7 +97,7 @@ public sealed class StorageSwitchTests : IDisposable
     }
 
     [Fact]
-    public async Task ReloadingTheDatabaseReadsTheFileAgainAndThenCallsBack()
+    public async Task Reloading_the_database_reads_the_file_again_and_then_calls_back()
     {
         var storage = await Storages.OpenAsync(_folder);
         var other = await Storages.OpenAsync(_folder);
@@ -112,7 +112,7 @@ public sealed class StorageSwitchTests : IDisposable
     }
 
     [Fact]
-    public async Task DeletingAnotherStorageRemovesOnlyItsFolder()
+    public async Task Deleting_another_storage_removes_only_its_folder()
     {
         Directory.CreateDirectory(FolderOf("7"));
         File.WriteAllText(Path.Combine(FolderOf("7"), "Alpha.bin"), "x");

@@ -9,7 +9,7 @@ namespace Framework.Tests.TerminalDomain;
 
 /// <summary>
 /// A terminal on a headless host with a manual clock, with or without its template, recording what its
-/// handler is told and the warnings logged. Input and the screen are put back on dispose.
+/// handler is told and the warnings logged. Input and the screen go with the host.
 /// </summary>
 internal sealed class TerminalRun : IDisposable, ITerminalEventHandler
 {
@@ -17,10 +17,9 @@ internal sealed class TerminalRun : IDisposable, ITerminalEventHandler
 
     public TerminalRun(bool withTemplate)
     {
-        InputQueue.Clear();
-        Screen.SetSize(540, 960);
         Log.Logged += Record;
         Host = new HeadlessHost();
+        Screen.SetSize(540, 960);
         if (withTemplate)
         {
             TerminalTemplate.Register(Host.Runtime.Templates);
@@ -70,7 +69,5 @@ internal sealed class TerminalRun : IDisposable, ITerminalEventHandler
     {
         Log.Logged -= Record;
         Host.Dispose();
-        InputQueue.Clear();
-        Screen.SetSize(1080, 1920);
     }
 }

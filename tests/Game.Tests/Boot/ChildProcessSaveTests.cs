@@ -13,7 +13,7 @@ public sealed class ChildProcessSaveTests : IDisposable
 {
     private static readonly TimeSpan _limit = TimeSpan.FromSeconds(60);
 
-    private readonly string _folder = TestFolders.NewFolder();
+    private readonly string _folder = TempFolder.NewPath();
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
@@ -54,6 +54,33 @@ public sealed class ChildProcessSaveTests : IDisposable
         Assert.Single(Lines(stderr, "Saves keep failing; the player is told"));
         Assert.Single(Lines(stderr, "its lines are dropped and counted"));
         Assert.Single(Lines(stderr, "No space left on device : '" + Path.Combine(_folder, "0_Storage", "CDMo.bin")));
+    }
+
+    [Fact]
+    public async Task A_process_killed_in_a_stream_of_saves_leaves_each_file_whole_old_or_new()
+    {
+        using var probe = Start("--stream");
+        Assert.Equal(SaveProbe.READY_LINE, await probe.StandardOutput.ReadLineAsync().WaitAsync(_limit));
+        var wallet = Path.Combine(_folder, "0_Storage", CurrencyDataModel.FILE_NAME);
+        var clock = Stopwatch.StartNew();
+        while (!File.Exists(wallet) && clock.Elapsed < _limit)
+        {
+            await Task.Delay(20);
+        }
+        await Task.Delay(700);
+
+        probe.Kill();
+        await probe.WaitForExitAsync().WaitAsync(_limit);
+
+        var key = new MainConfiguration().Key;
+        var handler = new FileHandler(new DefaultJsonHandler(), null);
+        var signed = new[] { CurrencyDataModel.FILE_NAME, "GameDataModel.bin", "XPMo.bin", "TDoM.bin" };
+        foreach (var name in signed)
+        {
+            var path = Path.Combine(_folder, "0_Storage", name);
+            Assert.True(!File.Exists(path) || handler.LoadStringData(path, key) != null, name + " is not a whole signed file");
+        }
+        Assert.True(SavedCoins() > 0);
     }
 
     private static string[] Lines(string text, string fragment) =>

@@ -139,7 +139,7 @@ public sealed class HeadlessBootTests : IDisposable
     [Fact]
     public void Without_a_game_service_the_start_fails_and_the_error_panel_names_it()
     {
-        _stage.StandIns[22] = _ => { };
+        _stage.StandIns.Replace<IGameService>(_ => { });
         Assert.True(_stage.Boot());
         _stage.Host.StepFrames(3);
 

@@ -76,7 +76,7 @@ public sealed class HudBootTests : IDisposable
         Drag(card, slot.Rect);
 
         var shown = SceneObject.FindObjectsOfType<NotificationPopup>().FindAll(toast => toast.Activation);
-        Assert.Equal(CategoryCardSlot.NORMAL_CARD_TOAST, Assert.Single(shown).Context);
+        Assert.Equal("ابتدا <color=yellow>کارت طلایی(سردسته)</color> در این محل قرار دهید.", Assert.Single(shown).Context);
         Assert.DoesNotContain(_stage.Log.Errors, error => error.Contains("toast", StringComparison.Ordinal));
     }
 

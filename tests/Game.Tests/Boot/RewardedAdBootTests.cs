@@ -21,7 +21,7 @@ public sealed class RewardedAdBootTests : IDisposable
     public void Dispose() => _stage.Dispose();
 
     [Fact]
-    public void AnAdButtonOfTheBootedGameGrantsOnceAndRefusesASecondClickWhileItsAdRuns()
+    public void An_ad_button_of_the_booted_game_grants_once_and_refuses_a_second_click_while_its_ad_runs()
     {
         Assert.True(_stage.Boot());
         _stage.Host.StepSeconds(5);
@@ -42,7 +42,7 @@ public sealed class RewardedAdBootTests : IDisposable
     }
 
     [Fact]
-    public void TheBootedServiceReadsNoAdsFromItsRecordAndSendsNoAdEventsWithoutTheTutorialRow()
+    public void The_booted_service_reads_no_ads_from_its_record_and_sends_no_ad_events_without_the_tutorial_row()
     {
         Assert.True(_stage.Boot());
         _ads.Enqueue(AdScript.RewardedThenClosed());
@@ -59,7 +59,7 @@ public sealed class RewardedAdBootTests : IDisposable
     [Theory]
     [InlineData("while the new start-up builds", 2)]
     [InlineData("after the new start-up", 40)]
-    public void AnAdLoadedAfterTheGameRestartedIsNeverShownAndPaysNobody(string name, int answerFrames)
+    public void An_ad_loaded_after_the_game_restarted_is_never_shown_and_pays_nobody(string name, int answerFrames)
     {
         Assert.True(_stage.Boot());
         _ads.Enqueue(AdScript.RewardedThenClosed() with { RequestFrames = answerFrames });

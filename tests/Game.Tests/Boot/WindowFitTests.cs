@@ -17,11 +17,7 @@ public sealed class WindowFitTests : IDisposable
         InputQueue.Clear();
     }
 
-    public void Dispose()
-    {
-        _stage.Dispose();
-        Screen.SetSize(1080, 1920);
-    }
+    public void Dispose() => _stage.Dispose();
 
     [Theory]
     [InlineData(1280, 720)]

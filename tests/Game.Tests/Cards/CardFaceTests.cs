@@ -9,7 +9,7 @@ namespace Game.Tests.Cards;
 public sealed class CardFaceTests
 {
     [Fact]
-    public void TheRevealFlipMovesNarrowsTurnsAtTheMiddleAndWidensWithinAQuarterSecond()
+    public void The_reveal_flip_moves_narrows_turns_at_the_middle_and_widens_within_a_quarter_second()
     {
         using var board = BoardBuilder.WithDeck("A1").Build();
         var card = board.Card("A1");
@@ -35,7 +35,7 @@ public sealed class CardFaceTests
     [Theory]
     [InlineData("killed", false, 1f)]
     [InlineData("cancelled with completion", true, 1f)]
-    public void AStoppedFlipForgetsItselfAndCallsBackOnlyWhenCompleted(string name, bool complete, float width)
+    public void A_stopped_flip_forgets_itself_and_calls_back_only_when_completed(string name, bool complete, float width)
     {
         using var board = BoardBuilder.WithDeck("A1").Build();
         var card = board.Card("A1");
@@ -63,7 +63,7 @@ public sealed class CardFaceTests
     }
 
     [Fact]
-    public void TheRevealClipEndsFaceUp()
+    public void The_reveal_clip_ends_face_up()
     {
         using var board = BoardBuilder.WithColumn("A1*").Build();
         var card = board.Card("A1");
@@ -78,7 +78,7 @@ public sealed class CardFaceTests
     }
 
     [Fact]
-    public void ALeaderCountsRequiredFirstAndShowsItsPanelOnceACardJoined()
+    public void A_leader_counts_required_first_and_shows_its_panel_once_a_card_joined()
     {
         using var board = BoardBuilder.WithCategorySlot("[A]").WithColumn("B1").WithDeck("A1").WithRequired("A", 4).Build();
         var leader = board.Leader("A");
@@ -97,7 +97,7 @@ public sealed class CardFaceTests
     [InlineData("میوه‌ها")]
     [InlineData("وسایل نقلیه")]
     [InlineData("وسایل آشپزخانه و ابزار")]
-    public void ALeadersTitleIsItsCategoryAndFitsAboveTheCounterBadge(string category)
+    public void A_leaders_title_is_its_category_and_fits_above_the_counter_badge(string category)
     {
         using var board = BoardBuilder.WithCategorySlot("[A]").WithColumn("B1").WithDeck("A1").WithRequired("A", 4).Build();
         var leader = board.Leader("A");
@@ -116,7 +116,7 @@ public sealed class CardFaceTests
     }
 
     [Fact]
-    public void TheCompletionWaitsGrowsAndShrinksAndCallsBackAfterOnePointOhFiveSeconds()
+    public void The_completion_waits_grows_and_shrinks_and_calls_back_after_one_point_oh_five_seconds()
     {
         using var board = BoardBuilder.WithCategorySlot("[A]").WithColumn("B1").Build();
         var leader = board.Leader("A");
@@ -137,7 +137,7 @@ public sealed class CardFaceTests
     }
 
     [Fact]
-    public void TheCompletionStoppedHalfWayNeverCallsBack()
+    public void The_completion_stopped_half_way_never_calls_back()
     {
         using var board = BoardBuilder.WithCategorySlot("[A]").WithColumn("B1").Build();
         var leader = board.Leader("A");

@@ -30,7 +30,7 @@ public sealed class DropAcceptanceTests
     }
 
     [Fact]
-    public void ACompleteLeaderTakesNoMoreCardsAndAPiledCardIsNoLongerLifted()
+    public void A_complete_leader_takes_no_more_cards_and_a_piled_card_is_no_longer_lifted()
     {
         using var board = BoardBuilder.WithCategorySlot("[A]").WithColumn("A2").WithDeck("A1").WithRequired("A", 1).Build();
         board.ForDragging();
@@ -76,7 +76,7 @@ public sealed class DropAcceptanceTests
 
     [Theory]
     [MemberData(nameof(SlotCases))]
-    public void EverySlotKindAgainstEveryDraggedKind(string slotName, string dragged, bool accepts, bool isFree)
+    public void Every_slot_kind_against_every_dragged_kind(string slotName, string dragged, bool accepts, bool isFree)
     {
         using var board = BoardBuilder.WithColumn().WithColumn("C1").WithColumn("A1", "[B]").WithColumn("J")
             .WithCategorySlot().WithCategorySlot("[D]").WithStock("E1").WithDeck("E2").Build();

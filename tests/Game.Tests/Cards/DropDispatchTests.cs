@@ -7,7 +7,7 @@ namespace Game.Tests.Cards;
 public sealed class DropDispatchTests
 {
     [Fact]
-    public void ACardDroppedOnItsCategoryJoinsTheColumnForOneMove()
+    public void A_card_dropped_on_its_category_joins_the_column_for_one_move()
     {
         using var board = BoardBuilder.WithColumn("B1", "A1").WithColumn("C1", "A2").WithMoves(5).Build();
 
@@ -23,7 +23,7 @@ public sealed class DropDispatchTests
     [Theory]
     [InlineData("another category", "B2", false)]
     [InlineData("the joker selection mode", "A2", true)]
-    public void ARefusedDropChangesNothing(string name, string dragged, bool jokerMode)
+    public void A_refused_drop_changes_nothing(string name, string dragged, bool jokerMode)
     {
         using var board = BoardBuilder.WithColumn("A1").WithColumn("C1", dragged).WithMoves(5).Build();
         board.GameService.IsJockerSelectionMode = jokerMode;
@@ -37,7 +37,7 @@ public sealed class DropDispatchTests
     }
 
     [Fact]
-    public void ARefusedGroupIsHandedBackOnTopOfTheColumn()
+    public void A_refused_group_is_handed_back_on_top_of_the_column()
     {
         using var board = BoardBuilder.WithColumn("A1", "B1", "A2").WithColumn("C1").Build();
 
@@ -48,7 +48,7 @@ public sealed class DropDispatchTests
     }
 
     [Fact]
-    public void ALeaderDroppedOnANormalCardOfItsCategoryMovesOntoTheColumn()
+    public void A_leader_dropped_on_a_normal_card_of_its_category_moves_onto_the_column()
     {
         using var board = BoardBuilder.WithColumn("A1").WithColumn("[A]").Build();
 
@@ -59,7 +59,7 @@ public sealed class DropDispatchTests
     }
 
     [Fact]
-    public void AJokerDroppedOnALeaderAtTheTopOfAColumnMovesOntoThatColumn()
+    public void A_joker_dropped_on_a_leader_at_the_top_of_a_column_moves_onto_that_column()
     {
         using var board = BoardBuilder.WithColumn("[A]").WithColumn("B1", "J").WithMoves(5).Build();
 
@@ -71,7 +71,7 @@ public sealed class DropDispatchTests
     }
 
     [Fact]
-    public void AnyCardDroppedOnAJokerSpendsAMoveWithoutADropEvent()
+    public void Any_card_dropped_on_a_joker_spends_a_move_without_a_drop_event()
     {
         using var board = BoardBuilder.WithColumn("A1", "J").WithColumn("C1", "B1").WithMoves(5).Build();
 
@@ -84,7 +84,7 @@ public sealed class DropDispatchTests
     }
 
     [Fact]
-    public void ALeaderCarryingTwoOfItsCardsOntoAnEmptyCategorySlotFillsItsPileInOneMove()
+    public void A_leader_carrying_two_of_its_cards_onto_an_empty_category_slot_fills_its_pile_in_one_move()
     {
         using var board = BoardBuilder.WithColumn("B1*", "A1", "A2", "[A]").WithCategorySlot().WithRequired("A", 5).WithMoves(5).Build();
 
@@ -103,7 +103,7 @@ public sealed class DropDispatchTests
     [Theory]
     [InlineData("a face-up card in joker mode places a joker", true, true)]
     [InlineData("the same tap outside joker mode does nothing", false, false)]
-    public void ATapOnAColumnCard(string name, bool jokerMode, bool placesJoker)
+    public void A_tap_on_a_column_card(string name, bool jokerMode, bool placesJoker)
     {
         using var board = BoardBuilder.WithColumn("A1", "A2").WithMoves(5).Build();
         board.GameService.IsJockerSelectionMode = jokerMode;

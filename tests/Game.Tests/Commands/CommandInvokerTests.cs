@@ -7,7 +7,7 @@ namespace Game.Tests.Commands;
 public sealed class CommandInvokerTests
 {
     [Fact]
-    public void AThrowingCommandIsNotKeptAndAThrowingCompositeKeepsWhatRanBeforeIt()
+    public void A_throwing_command_is_not_kept_and_a_throwing_composite_keeps_what_ran_before_it()
     {
         using var board = BoardBuilder.WithColumn("A1").WithMoves(5).Build();
         var composite = new CompositeCommand().Add(new PlayerMoveCommand(board.Provider)).Add(new Throwing());
@@ -19,7 +19,7 @@ public sealed class CommandInvokerTests
     }
 
     [Fact]
-    public void ACompositeUndoesItsChildrenLastFirstAndAnEmptyHistoryUndoesNothing()
+    public void A_composite_undoes_its_children_last_first_and_an_empty_history_undoes_nothing()
     {
         var invoker = new CommandInvoker();
         var journal = new List<string>();
@@ -35,7 +35,7 @@ public sealed class CommandInvokerTests
     }
 
     [Fact]
-    public void ClearingTheHistoryForgetsEveryAction()
+    public void Clearing_the_history_forgets_every_action()
     {
         using var board = BoardBuilder.WithColumn("A1").Build();
         board.GameService.Execute(new PlayerMoveCommand(board.Provider));

@@ -9,7 +9,7 @@ public sealed class CompletionUndoTests
         BoardBuilder.WithCategorySlot("[A]").WithColumn("C1*", "A1", "A2").WithColumn("B1").WithMoves(5).Build();
 
     [Fact]
-    public void TheLastCardsCompleteTheCategoryAtOnceAndTheLeaderLeavesAfterOnePointOhFiveSeconds()
+    public void The_last_cards_complete_the_category_at_once_and_the_leader_leaves_after_one_point_oh_five_seconds()
     {
         using var board = Board();
         var leader = board.Leader("A");
@@ -35,7 +35,7 @@ public sealed class CompletionUndoTests
     [Theory]
     [InlineData("before the leader leaves", 0.5f)]
     [InlineData("after the leader left", 1.2f)]
-    public void OneUndoRestoresTheLeaderOnItsSlotTheCountAndTheCards(string name, float wait)
+    public void One_undo_restores_the_leader_on_its_slot_the_count_and_the_cards(string name, float wait)
     {
         using var board = Board();
         var leader = board.Leader("A");
@@ -60,7 +60,7 @@ public sealed class CompletionUndoTests
     }
 
     [Fact]
-    public void CardsShortOfTheRequiredCountAreACorrectMove()
+    public void Cards_short_of_the_required_count_are_a_correct_move()
     {
         using var board = BoardBuilder.WithCategorySlot("[A]").WithColumn("A1").WithRequired("A", 4).WithMoves(5).Build();
 

@@ -9,7 +9,7 @@ public sealed class JokerBreakUndoTests
     private static TestBoard Board() => BoardBuilder.WithColumn("A1", "J", "B1").WithColumn("B2").WithMoves(5).Build();
 
     [Fact]
-    public void TheUncoveredJokerBreaksAndLeavesForTheDoneSlotAFrameAfterTheClipsBreakMoment()
+    public void The_uncovered_joker_breaks_and_leaves_for_the_done_slot_a_frame_after_the_clips_break_moment()
     {
         using var board = Board();
         var joker = board.Card<JokerCard>("J");
@@ -25,7 +25,7 @@ public sealed class JokerBreakUndoTests
     }
 
     [Fact]
-    public void AnUndoAfterTheBreakBringsTheJokerBackUnderTheCardsLookingIntact()
+    public void An_undo_after_the_break_brings_the_joker_back_under_the_cards_looking_intact()
     {
         using var board = Board();
         var joker = board.Card<JokerCard>("J");
@@ -43,7 +43,7 @@ public sealed class JokerBreakUndoTests
     [Theory]
     [InlineData("before the clip's break moment", false)]
     [InlineData("between the break moment and the next frame", true)]
-    public void AnUndoDuringTheBreakCancelsIt(string name, bool afterBreakMoment)
+    public void An_undo_during_the_break_cancels_it(string name, bool afterBreakMoment)
     {
         using var board = Board();
         var joker = board.Card<JokerCard>("J");

@@ -9,7 +9,7 @@ namespace Game.Tests.Commands;
 public sealed class JokerPlacementTests
 {
     [Fact]
-    public void AJokerIsPlacedForNoMoveAndItsUndoSendsItToTheDoneSlot()
+    public void A_joker_is_placed_for_no_move_and_its_undo_sends_it_to_the_done_slot()
     {
         using var board = BoardBuilder.WithColumn("A1").WithMoves(5).Build();
         board.Currency.Init(ECurrencyType.Joker, 2);
@@ -41,7 +41,7 @@ public sealed class JokerPlacementTests
     }
 
     [Fact]
-    public void AJokerIsPlacedEvenWithNoneLeftToSpendAndTheFaultIsLogged()
+    public void A_joker_is_placed_even_with_none_left_to_spend_and_the_fault_is_logged()
     {
         using var board = BoardBuilder.WithColumn("A1").Build();
 
@@ -52,7 +52,7 @@ public sealed class JokerPlacementTests
     }
 
     [Fact]
-    public void AJokerPlacedOnAJokerLinksAndConsumesTheOneBelow()
+    public void A_joker_placed_on_a_joker_links_and_consumes_the_one_below()
     {
         using var board = BoardBuilder.WithColumn("A1", "J").Build();
         var command = new JokerCardCommand(board.Provider, board.Column(0));
@@ -65,7 +65,7 @@ public sealed class JokerPlacementTests
     }
 
     [Fact]
-    public void APlacedJokerBreaksLikeAnyOtherWhenUncovered()
+    public void A_placed_joker_breaks_like_any_other_when_uncovered()
     {
         using var board = BoardBuilder.WithColumn("A1").WithColumn("B1").WithColumn("C1", "B2").Build();
         var command = new JokerCardCommand(board.Provider, board.Column(0));

@@ -7,7 +7,7 @@ namespace Game.Tests.Commands;
 public sealed class RevealAndMoveUndoTests
 {
     [Fact]
-    public void AGroupMovedOffAColumnRevealsTheNextCardAndOneUndoTakesItAllBack()
+    public void A_group_moved_off_a_column_reveals_the_next_card_and_one_undo_takes_it_all_back()
     {
         using var board = BoardBuilder.WithColumn("B1*", "A1", "A2").WithColumn("A3").WithMoves(5).Build();
 
@@ -29,7 +29,7 @@ public sealed class RevealAndMoveUndoTests
     }
 
     [Fact]
-    public void AnUndoWhileTheRevealClipPlaysLeavesTheCardFaceDown()
+    public void An_undo_while_the_reveal_clip_plays_leaves_the_card_face_down()
     {
         using var board = BoardBuilder.WithColumn("B1*", "A1").WithColumn("A3").Build();
 
@@ -43,7 +43,7 @@ public sealed class RevealAndMoveUndoTests
     }
 
     [Fact]
-    public void ADropOnAnEmptyColumnMovesTheGroupThere()
+    public void A_drop_on_an_empty_column_moves_the_group_there()
     {
         using var board = BoardBuilder.WithColumn().WithColumn("C1*", "A1", "A2").WithMoves(5).Build();
 
@@ -56,7 +56,7 @@ public sealed class RevealAndMoveUndoTests
     }
 
     [Fact]
-    public void ALeaderPutOnItsSlotByCommandRevealsTheCardBelowAndComesBackOnUndo()
+    public void A_leader_put_on_its_slot_by_command_reveals_the_card_below_and_comes_back_on_undo()
     {
         using var board = BoardBuilder.WithColumn("B1*", "[A]").WithCategorySlot().Build();
         var leader = board.Leader("A");
@@ -78,7 +78,7 @@ public sealed class RevealAndMoveUndoTests
     [Theory]
     [InlineData("limited moves", false, 5, 4)]
     [InlineData("unlimited moves read 99 throughout", true, 99, 99)]
-    public void AMoveAndItsUndoBothBroadcast(string name, bool unlimited, int before, int during)
+    public void A_move_and_its_undo_both_broadcast(string name, bool unlimited, int before, int during)
     {
         var spec = BoardBuilder.WithColumn("A1");
         using var board = (unlimited ? spec.WithUnlimitedMoves() : spec.WithMoves(5)).Build();

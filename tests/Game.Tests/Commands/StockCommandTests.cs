@@ -10,7 +10,7 @@ public sealed class StockCommandTests
     [Theory]
     [InlineData("after the flip", 0.4f)]
     [InlineData("during the flip", 0.05f)]
-    public void ADrawAndItsUndoPutTheCardBackFaceDownOnTopOfTheStock(string name, float wait)
+    public void A_draw_and_its_undo_put_the_card_back_face_down_on_top_of_the_stock(string name, float wait)
     {
         using var board = BoardBuilder.WithStock("A1", "A2").WithDeck("B1").WithMoves(5).Build();
         var card = board.Card("A1");
@@ -32,7 +32,7 @@ public sealed class StockCommandTests
     }
 
     [Fact]
-    public void ADrawFromAnEmptyStockChangesNothing()
+    public void A_draw_from_an_empty_stock_changes_nothing()
     {
         using var board = BoardBuilder.WithDeck("B1").Build();
         var draw = new DrawCommand(board.Slots.CardManager);
@@ -44,7 +44,7 @@ public sealed class StockCommandTests
     }
 
     [Fact]
-    public void FiveReturnedCardsComeBackInTheirOrderWhileTheStockKeepsItsShuffle()
+    public void Five_returned_cards_come_back_in_their_order_while_the_stock_keeps_its_shuffle()
     {
         using var board = BoardBuilder.WithStock("S1", "S2", "S3").WithDeck("D1", "D2", "D3", "D4", "D5").WithMoves(5).Build();
         var refreshed = 0;
@@ -71,7 +71,7 @@ public sealed class StockCommandTests
     }
 
     [Fact]
-    public void AReturnWithAnEmptyPileStillShuffles()
+    public void A_return_with_an_empty_pile_still_shuffles()
     {
         using var board = BoardBuilder.WithStock("S1", "S2").Build();
         RandomSource.Provider = new SequenceRandomProvider(ints: [0]);

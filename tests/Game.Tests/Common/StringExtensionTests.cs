@@ -20,7 +20,7 @@ public sealed class StringExtensionTests
     [InlineData("negative", -7, "-\u0667")]
     [InlineData("twelve", 12, "\u0661\u0662")]
     [InlineData("int min", int.MinValue, "-\u0662\u0661\u0664\u0667\u0664\u0668\u0663\u0666\u0664\u0668")]
-    public void NumbersUseTheInvariantMinusAndArabicIndicDigits(string name, int input, string expected)
+    public void Numbers_use_the_invariant_minus_and_arabic_indic_digits(string name, int input, string expected)
     {
         var culture = CultureInfo.CurrentCulture;
         // A Persian culture would write its own minus sign and digits if the helper asked it.
@@ -50,7 +50,7 @@ public sealed class StringExtensionTests
         Assert.True(expected == input.ToCachNumberString(isPersian), name);
 
     [Fact]
-    public void TheNumberTablesHoldOneHundredAndOneEntries()
+    public void The_number_tables_hold_one_hundred_and_one_entries()
     {
         Assert.Equal(StringExtension.LENGTH, StringExtension.EN_NUMBER_TEXT.Length);
         Assert.Equal(StringExtension.LENGTH, StringExtension.FA_NUMBER_TEXT.Length);
@@ -66,7 +66,7 @@ public sealed class StringExtensionTests
 
     [Theory]
     [MemberData(nameof(Timers))]
-    public void FormatTimerPrintsTheHourMinuteAndSecondComponents(string name, TimeSpan span, string expected) =>
+    public void Format_timer_prints_the_hour_minute_and_second_components(string name, TimeSpan span, string expected) =>
         Assert.True(expected == span.FormatTimer(), name);
 
     public static TheoryData<string, TimeSpan, string> SpanTexts => new()
@@ -78,7 +78,7 @@ public sealed class StringExtensionTests
 
     [Theory]
     [MemberData(nameof(SpanTexts))]
-    public void TimeSpanToStringSwitchesToHoursFromOneHour(string name, TimeSpan span, string expected) =>
+    public void Time_span_to_string_switches_to_hours_from_one_hour(string name, TimeSpan span, string expected) =>
         Assert.True(expected == span.TimeSpanToString(), name);
 
     [Theory]
@@ -110,7 +110,7 @@ public sealed class StringExtensionTests
     public void IsValidEmail(string name, string? input, bool expected) => Assert.True(expected == input.IsValidEmail(), name);
 
     [Fact]
-    public void AnEmailThatWouldBacktrackForMinutesAnswersFalseAndLogsAWarning()
+    public void An_email_that_would_backtrack_for_minutes_answers_false_and_logs_a_warning()
     {
         var warnings = new List<string>();
         void OnLogged(ELogLevel level, string message)
@@ -165,7 +165,7 @@ public sealed class StringExtensionTests
     [Theory]
     [InlineData("tabs and runs", " a \t b\n c ", "abc")]
     [InlineData("none", "abc", "abc")]
-    public void RemoveWhiteSpaces(string name, string input, string expected) => Assert.True(expected == input.RemoveWhiteSpaces(), name);
+    public void Remove_white_spaces(string name, string input, string expected) => Assert.True(expected == input.RemoveWhiteSpaces(), name);
 
     [Theory]
     [InlineData("letters and digits", "Secret123", false)]

@@ -5,7 +5,7 @@ namespace Game.Tests.Common;
 public sealed class VariableKeyTests
 {
     [Fact]
-    public void TheJokerToastJoinsItsLastWordWithAZeroWidthNonJoiner()
+    public void The_joker_toast_joins_its_last_word_with_a_zero_width_non_joiner()
     {
         var text = VariableKey.CANNOT_PLACE_JOKERCARD;
         var lastWord = text[(text.LastIndexOf(' ') + 1)..];
@@ -19,7 +19,7 @@ public sealed class VariableKeyTests
     }
 
     [Fact]
-    public void TheCategoryToastHasNoJoiner()
+    public void The_category_toast_has_no_joiner()
     {
         Assert.Equal("ابتدا <color=yellow>کارت طلایی(سردسته)</color> در این محل قرار دهید.", VariableKey.PLACE_CATEGORY_CARD_FIRST);
         Assert.DoesNotContain('\u200C', VariableKey.PLACE_CATEGORY_CARD_FIRST);

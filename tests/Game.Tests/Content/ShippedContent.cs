@@ -17,48 +17,34 @@ namespace Game.Tests.Content;
 public sealed class ShippedContent : IDisposable
 {
     private readonly HeadlessHost _host = new();
-    private readonly List<string> _errors = new();
 
     public ShippedContent()
     {
-        Log.Logged += OnLogged;
-        try
-        {
-            var services = new ServiceCollection("Initialization");
-            services.AddSingleton<IVariableDatabase, ResourceSystem>(resources => resources.WaitForLoading());
-            services.AddSingleton<ISpriteDatabase, ResourceSystem>();
-            services.AddSingleton<IResourceConfig, MainConfiguration>();
-            services.AddSingleton<IBehaviorInitializer<string>, CompondInitializer>();
-            services.AddSingleton<IPool, PoolSystem>(pools => pools.WaitForLoading());
+        using var log = new LogRecorder();
+        var services = new ServiceCollection("Initialization");
+        services.AddSingleton<IVariableDatabase, ResourceSystem>(resources => resources.WaitForLoading());
+        services.AddSingleton<ISpriteDatabase, ResourceSystem>();
+        services.AddSingleton<IResourceConfig, MainConfiguration>();
+        services.AddSingleton<IBehaviorInitializer<string>, CompondInitializer>();
+        services.AddSingleton<IPool, PoolSystem>(pools => pools.WaitForLoading());
 
-            var build = services.Build(built => Provider = built);
-            _host.RunUntilComplete(build);
-            FinishedTask.Observe(build);
-        }
-        finally
-        {
-            Log.Logged -= OnLogged;
-        }
+        var build = services.Build(built => Provider = built);
+        _host.RunUntilComplete(build);
+        FinishedTask.Observe(build);
+        Errors = log.Errors;
     }
 
     public IServiceProvider Provider { get; private set; } = null!;
 
-    public IReadOnlyList<string> Errors => _errors;
+    public IReadOnlyList<string> Errors { get; }
+
+    /// <summary>Makes the content's engine the test's own while the scope lives; a fixture is built on a flow of its own.</summary>
+    public EngineRuntime.CurrentScope Enter() => _host.Runtime.Enter();
 
     public T Get<T>() where T : class => (T)Provider.GetService(typeof(T))!;
 
     public void Dispose() => _host.Dispose();
 
-    private void OnLogged(ELogLevel level, string message)
-    {
-        if (level == ELogLevel.Error)
-        {
-            lock (_errors)
-            {
-                _errors.Add(message);
-            }
-        }
-    }
 }
 
 [CollectionDefinition(NAME)]

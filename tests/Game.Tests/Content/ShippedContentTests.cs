@@ -108,6 +108,7 @@ public sealed class ShippedContentTests(ShippedContent content)
     [Fact]
     public void The_pools_are_built_empty_from_the_shipped_PoolConfig()
     {
+        using var engine = content.Enter();
         var pools = content.Get<IPool>();
 
         Assert.All(["ComponentPool", "ObjectPool", "BehaviorPool"], name => Assert.Empty(SceneObject.FindByName(name)!.Children));

@@ -52,7 +52,7 @@ public sealed class DealTests
     }
 
     [Fact]
-    public void LevelOneIsTheFixedLayout()
+    public void Level_one_is_the_fixed_layout()
     {
         using var board = BoardBuilder.WithColumn().WithColumn().WithColumn().WithColumn().WithStock(_pool).Build();
         var pool = TakePool(board);
@@ -72,7 +72,7 @@ public sealed class DealTests
     [Theory]
     [InlineData(18, "Original card index '18' is out of range. Valid range: 0–17.")]
     [InlineData(17, "Card at original index 18 is 'A2', but a CategoryCard was expected.")]
-    public void LevelOneRefusesAPoolThatDoesNotFit(int poolSize, string error)
+    public void Level_one_refuses_a_pool_that_does_not_fit(int poolSize, string error)
     {
         using var board = BoardBuilder.WithColumn().WithColumn().WithColumn().WithStock(_pool).Build();
         var pool = TakePool(board);

@@ -43,7 +43,7 @@ public sealed class DistributionTests : IDisposable
 
     [Theory]
     [MemberData(nameof(WindowCases))]
-    public void TheSlidingWindowReturnsTheRunAndReportsOneLinePerStep(string name, int count, (int, float)[] table, int expected, int steps)
+    public void The_sliding_window_returns_the_run_and_reports_one_line_per_step(string name, int count, (int, float)[] table, int expected, int steps)
     {
         var pool = Pool();
 
@@ -82,7 +82,7 @@ public sealed class DistributionTests : IDisposable
     }
 
     [Fact]
-    public void TheReportWritesEachLineAsTheDealSaysIt()
+    public void The_report_writes_each_line_as_the_deal_says_it()
     {
         var cards = Pool();
         var a1 = cards[0];
@@ -109,7 +109,7 @@ public sealed class DistributionTests : IDisposable
     [Theory]
     [InlineData("three off the top, in stock order", 3, new[] { "A1*", "A2*", "A3" }, 8)]
     [InlineData("the stock runs out first", 20, new[] { "A1*", "A2*", "A3*", "A4*", "A5*", "B1*", "B2*", "B3*", "C1*", "C2*", "D1" }, 0)]
-    public void TheStraightDealerTakesAColumnsCardsOffTheStocksTop(string name, int count, string[] column, int left)
+    public void The_straight_dealer_takes_a_columns_cards_off_the_stocks_top(string name, int count, string[] column, int left)
     {
         var dealer = new RandomCardDistributor();
 

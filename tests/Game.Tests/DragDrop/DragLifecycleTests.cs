@@ -26,7 +26,7 @@ public sealed class DragLifecycleTests
     }
 
     [Fact]
-    public void AGroupLiftCountsItsCardsAndIsHandedBackOnTop()
+    public void A_group_lift_counts_its_cards_and_is_handed_back_on_top()
     {
         using var board = BoardBuilder.WithColumn("A1", "B1", "A2").WithColumn("C1").Build();
         var recorder = board.ForDragging();
@@ -42,7 +42,7 @@ public sealed class DragLifecycleTests
     }
 
     [Fact]
-    public void TheDrawnPilesTopCardTravelsAloneAndJoinsAColumnOfItsCategory()
+    public void The_drawn_piles_top_card_travels_alone_and_joins_a_column_of_its_category()
     {
         using var board = BoardBuilder.WithColumn("A1").WithDeck("B1", "A2").WithMoves(5).Build();
         var recorder = board.ForDragging();
@@ -57,7 +57,7 @@ public sealed class DragLifecycleTests
     }
 
     [Fact]
-    public void ACardOfTheTopsCategoryUnderAJokerTakesNoHitsAndLiftsNothing()
+    public void A_card_of_the_tops_category_under_a_joker_takes_no_hits_and_lifts_nothing()
     {
         using var board = BoardBuilder.WithColumn("A3").WithColumn("A1", "J", "A2").WithMoves(5).Build();
         var recorder = board.ForDragging();
@@ -73,7 +73,7 @@ public sealed class DragLifecycleTests
     }
 
     [Fact]
-    public void AJokerThatIsBreakingIsNeitherLiftedNorDroppedOnAndReachesTheDoneSlot()
+    public void A_joker_that_is_breaking_is_neither_lifted_nor_dropped_on_and_reaches_the_done_slot()
     {
         using var board = BoardBuilder.WithColumn("A1", "J", "B1").WithColumn("B2").WithColumn("C1").WithMoves(5).Build();
         board.ForDragging();
@@ -94,7 +94,7 @@ public sealed class DragLifecycleTests
     }
 
     [Fact]
-    public void ADropThatFailsMidwayStillHandsTheCardsBackEndsTheDragAndUnlocks()
+    public void A_drop_that_fails_midway_still_hands_the_cards_back_ends_the_drag_and_unlocks()
     {
         using var board = BoardBuilder.WithColumn("A1").WithColumn("B1").WithMoves(5).Build();
         var recorder = board.ForDragging();
@@ -111,7 +111,7 @@ public sealed class DragLifecycleTests
     }
 
     [Fact]
-    public void ACardLiftedFromTheDrawnPileMidFlipLandsFaceUpOnItsAnchorBeforeItIsCarried()
+    public void A_card_lifted_from_the_drawn_pile_mid_flip_lands_face_up_on_its_anchor_before_it_is_carried()
     {
         using var board = BoardBuilder.WithColumn("A1").WithDeck("B1").WithStock("A2").WithMoves(5).Build();
         board.ForDragging();
@@ -137,7 +137,7 @@ public sealed class DragLifecycleTests
     }
 
     [Fact]
-    public void ADragThatEndsInJokerModeHandsTheCardsBackAndUnlocks()
+    public void A_drag_that_ends_in_joker_mode_hands_the_cards_back_and_unlocks()
     {
         using var board = BoardBuilder.WithColumn("B1", "A1").WithColumn("A2").WithMoves(5).Build();
         var recorder = board.ForDragging();
@@ -155,7 +155,7 @@ public sealed class DragLifecycleTests
     }
 
     [Fact]
-    public void APointerDragPastTheThresholdMovesTheCardOntoItsCategory()
+    public void A_pointer_drag_past_the_threshold_moves_the_card_onto_its_category()
     {
         using var board = BoardBuilder.WithColumn("B1", "A1").WithColumn("A2").WithMoves(5).Build();
         board.ForDragging();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Cards;
 using Game.Tests.Support;
-using Slots;
 
 namespace Game.Tests.DragDrop;
 
@@ -24,8 +23,8 @@ public sealed class DropSearchTests
         { "onto an accepting top", "A2", "A1", ["B1", "A1", "A2"], ["C1"], [], null, false },
         { "a covered card onto a refusing top goes back on top", "C1", "A1", ["B1", "A1"], ["A2", "C1"], [], null, true },
         { "in an empty area", "A2", "nowhere", ["B1", "A1"], ["C1", "A2"], [], null, false },
-        { "a card over an empty category slot", "A2", "cat0", ["B1", "A1"], ["C1", "A2"], [], CategoryCardSlot.NORMAL_CARD_TOAST, true },
-        { "a joker over an empty category slot", "J", "cat0", ["B1", "A1"], ["C1", "A2", "J"], [], CategoryCardSlot.JOKER_TOAST, true },
+        { "a card over an empty category slot", "A2", "cat0", ["B1", "A1"], ["C1", "A2"], [], "ابتدا <color=yellow>کارت طلایی(سردسته)</color> در این محل قرار دهید.", true },
+        { "a joker over an empty category slot", "J", "cat0", ["B1", "A1"], ["C1", "A2", "J"], [], "کارت <color=red>رند</color> در این محل قرار نمی\u200Cگیرد.", true },
         { "a joker onto a top", "J", "A1", ["B1", "A1", "J"], ["C1", "A2"], [], null, false },
         { "over two accepting tops the first one searched takes it", "A3", "between A1 and A2, nearer A2", ["B1", "A1", "A3"], ["C1", "A2"], [], null, false },
         { "onto a leader whose pile is empty", "A2", "[A]", ["B1", "A1"], ["C1"], ["A2"], null, false },
@@ -34,7 +33,7 @@ public sealed class DropSearchTests
 
     [Theory]
     [MemberData(nameof(Releases))]
-    public void AReleaseDispatchesOrAnswersTheRefusal(string name, string dragged, string over, string[] column0, string[] column1, string[] pile, string? toast, bool feedback)
+    public void A_release_dispatches_or_answers_the_refusal(string name, string dragged, string over, string[] column0, string[] column1, string[] pile, string? toast, bool feedback)
     {
         var column1Cards = dragged == "J" ? new[] { "C1", "A2", "J" } : ["C1", "A2"];
         using var board = BoardBuilder.WithColumn("B1", "A1").WithColumn(column1Cards).WithCategorySlot().WithCategorySlot("[A]")
@@ -48,7 +47,7 @@ public sealed class DropSearchTests
         Assert.Equal(column0, board.ColumnText(0));
         Assert.Equal(column1, board.ColumnText(1));
         Assert.Equal(pile, board.PileText("A"));
-        Assert.Equal(toast == null ? [] : [(toast, CategoryCardSlot.TOAST_SECONDS)], board.Toasts.Shown);
+        Assert.Equal(toast == null ? [] : [(toast, 1.5f)], board.Toasts.Shown);
         Assert.Equal(feedback ? 1 : 0, recorder.Vibrations);
         // Locked once and unlocked at the end; a completion command unlocks on its own as well.
         Assert.Equal((true, 1, false), (recorder.Locks[0], recorder.Locks.Count(locked => locked), recorder.Locks[^1]));
@@ -57,7 +56,7 @@ public sealed class DropSearchTests
     }
 
     [Fact]
-    public void AFreeColumnWinsOverAJokerAtTheTopOfAnother()
+    public void A_free_column_wins_over_a_joker_at_the_top_of_another()
     {
         using var board = BoardBuilder.WithColumn("A1", "J1").WithColumn().WithColumn("B1", "J2").Build();
         board.ForDragging();
@@ -80,7 +79,7 @@ public sealed class DropSearchTests
     [InlineData("just apart", 1f, false)]
     [InlineData("touching", 0f, false)]
     [InlineData("one unit over", -1f, true)]
-    public void OverlapIsStrict(string name, float gap, bool overlaps)
+    public void Overlap_is_strict(string name, float gap, bool overlaps)
     {
         using var board = BoardBuilder.WithColumn("A1").WithColumn("A2").Build();
         var target = Card.GetWorldRect(board.Card("A1").Rect, Vector2.One);
@@ -93,7 +92,7 @@ public sealed class DropSearchTests
     }
 
     [Fact]
-    public void TheOnlyCardOfAColumnReleasedOverItsOwnEmptiedColumnIsRefused()
+    public void The_only_card_of_a_column_released_over_its_own_emptied_column_is_refused()
     {
         using var board = BoardBuilder.WithColumn("A1").WithColumn("B1").WithMoves(5).Build();
         var recorder = board.ForDragging();
@@ -107,7 +106,7 @@ public sealed class DropSearchTests
     }
 
     [Fact]
-    public void ALeaderGoesOntoAnEmptyCategorySlotWithItsGroupAndItsPileCardsStayOff()
+    public void A_leader_goes_onto_an_empty_category_slot_with_its_group_and_its_pile_cards_stay_off()
     {
         using var board = BoardBuilder.WithColumn("B1*", "A1", "[A]").WithColumn("A2").WithCategorySlot().WithRequired("A", 5).WithMoves(5).Build();
         var recorder = board.ForDragging();

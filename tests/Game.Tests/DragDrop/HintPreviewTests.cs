@@ -8,7 +8,7 @@ namespace Game.Tests.DragDrop;
 public sealed class HintPreviewTests
 {
     [Fact]
-    public void GhostsGlideToTheTargetUnderTheHandAndStartAgainEvery2point6Seconds()
+    public void Ghosts_glide_to_the_target_under_the_hand_and_start_again_every_2_point_6_seconds()
     {
         using var board = BoardBuilder.WithColumn("B1", "A1").WithColumn("A2", "A3").Build();
         board.ForDragging();
@@ -37,7 +37,7 @@ public sealed class HintPreviewTests
     }
 
     [Fact]
-    public void AMoveEndsThePreviewAndRemovesTheGhosts()
+    public void A_move_ends_the_preview_and_removes_the_ghosts()
     {
         using var board = BoardBuilder.WithColumn("B1", "A1").WithColumn("A2").Build();
         board.ForDragging();
@@ -57,7 +57,7 @@ public sealed class HintPreviewTests
     [Theory]
     [InlineData(CardPicker.DRAW_CARD_MOVE)]
     [InlineData(CardPicker.SHUFFLE_BACK_MOVE)]
-    public void AStockHintOnlyPointsAtTheDrawButtonUntilStopped(string moveType)
+    public void A_stock_hint_only_points_at_the_draw_button_until_stopped(string moveType)
     {
         using var board = BoardBuilder.WithColumn("A1").WithStock("A2").Build();
         board.ForDragging();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Hosting;
 using Engine.Input;
-using Engine.Platform;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
@@ -10,18 +9,16 @@ namespace Game.Tests.Gallery;
 
 /// <summary>
 /// One demo scene on a headless host in a 540 x 960 window, three frames in, with every warning and error logged
-/// kept in <see cref="Problems"/>. Screen and input are put back on dispose.
+/// kept in <see cref="Problems"/>. Screen and input belong to its host, so they go with it.
 /// </summary>
 public sealed class DemoSceneRun : IDisposable
 {
-    private readonly List<string> _problems = new();
+    private readonly LogRecorder _log = new();
 
     public DemoSceneRun(Action<SceneRegistry> register, string sceneName)
     {
-        InputQueue.Clear();
-        Screen.SetSize(540, 960);
-        Log.Logged += Record;
         Host = new HeadlessHost();
+        Screen.SetSize(540, 960);
         register(Host.Runtime.Scenes);
         SceneManager.LoadScene(sceneName);
         Host.StepFrames(3);
@@ -29,16 +26,7 @@ public sealed class DemoSceneRun : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public IReadOnlyList<string> Problems
-    {
-        get
-        {
-            lock (_problems)
-            {
-                return _problems.ToArray();
-            }
-        }
-    }
+    public IReadOnlyList<string> Problems => _log.Problems;
 
     /// <summary>A pointer press and release at the centre of the named object, and one frame.</summary>
     public void Click(string objectName)
@@ -48,27 +36,12 @@ public sealed class DemoSceneRun : IDisposable
         rect.GetWorldCorners(corners);
         var centre = (corners[0] + corners[2]) / 2f;
         var screen = UIScreenSpace.ToScreenPixels(new Vector2(centre.X, centre.Y));
-        InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Down, screen));
-        InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Up, screen));
-        Host.Step();
-    }
-
-    private void Record(ELogLevel level, string message)
-    {
-        if (level is ELogLevel.Error or ELogLevel.Warning)
-        {
-            lock (_problems)
-            {
-                _problems.Add(message);
-            }
-        }
+        PointerScript.Tap(Host, screen);
     }
 
     public void Dispose()
     {
-        Log.Logged -= Record;
+        _log.Dispose();
         Host.Dispose();
-        InputQueue.Clear();
-        Screen.SetSize(1080, 1920);
     }
 }

@@ -17,7 +17,7 @@ public sealed class GameDataModelFileTests : IDisposable
     public void Dispose() => _folders.Dispose();
 
     [Fact]
-    public void TheModelRoundTripsWithPersianTextAndItsKeysInOrder()
+    public void The_model_round_trips_with_persian_text_and_its_keys_in_order()
     {
         var first = Start();
         first.Game.CurrentLevel = 7;
@@ -58,7 +58,7 @@ public sealed class GameDataModelFileTests : IDisposable
     }
 
     [Fact]
-    public void AnAbsentBoardIsWrittenEmptyAndReadsAsPresentAfterTheNextLoad()
+    public void An_absent_board_is_written_empty_and_reads_as_present_after_the_next_load()
     {
         var first = Start();
         Assert.False(first.Game.CanLoadCards);
@@ -73,7 +73,7 @@ public sealed class GameDataModelFileTests : IDisposable
     }
 
     [Fact]
-    public void ASavePassWritesAChangedModelOnceAndThenLeavesItAlone()
+    public void A_save_pass_writes_a_changed_model_once_and_then_leaves_it_alone()
     {
         var first = Start();
         var model = first.Model;

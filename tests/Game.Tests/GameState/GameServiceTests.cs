@@ -30,7 +30,7 @@ public sealed class GameServiceTests
     }
 
     [Fact]
-    public void TheLastMoveStopsAtZeroAndItsUndoGivesOneBack()
+    public void The_last_move_stops_at_zero_and_its_undo_gives_one_back()
     {
         using var board = BoardBuilder.WithColumn("A1").WithMoves(1).Build();
 
@@ -46,7 +46,7 @@ public sealed class GameServiceTests
     [InlineData("before a level is set up, 0 of 0", 0, 0, true)]
     [InlineData("one of two", 1, 2, false)]
     [InlineData("two of two", 2, 2, true)]
-    public void HasWon(string name, int completed, int categories, bool won)
+    public void Has_won(string name, int completed, int categories, bool won)
     {
         var (service, _) = Service();
         service.CompleteNumber = completed;
@@ -67,7 +67,7 @@ public sealed class GameServiceTests
 
     [Theory]
     [MemberData(nameof(Writes))]
-    public void ForcedSavesExactlyWhereProgressChanges(string name, Action<GameService> write, bool forced)
+    public void Forced_saves_exactly_where_progress_changes(string name, Action<GameService> write, bool forced)
     {
         var (service, storage) = Service();
         service.SaveCards(new CardManagerSaveData());
@@ -80,7 +80,7 @@ public sealed class GameServiceTests
     }
 
     [Fact]
-    public void ClearDataGoesBackToLevelOneAndArmsTheFirstRunGrantButKeepsTheBoardAndTheHash()
+    public void Clear_data_goes_back_to_level_one_and_arms_the_first_run_grant_but_keeps_the_board_and_the_hash()
     {
         var (service, storage) = Service();
         service.CurrentLevel = 9;
@@ -122,7 +122,7 @@ public sealed class GameServiceTests
     }
 
     [Fact]
-    public void TheLevelCaptionAndId()
+    public void The_level_caption_and_id()
     {
         var (service, _) = Service();
         Assert.Equal("\u200Fمرحله 1", service.CurrentLevelText);
@@ -134,7 +134,7 @@ public sealed class GameServiceTests
     }
 
     [Fact]
-    public void TheCardLockGoesToTheOneBoundHandler()
+    public void The_card_lock_goes_to_the_one_bound_handler()
     {
         var (service, _) = Service();
         var first = new List<bool>();
@@ -152,7 +152,7 @@ public sealed class GameServiceTests
     }
 
     [Fact]
-    public void TheBoardLookupsWalkTheActiveColumnsLeftToRight()
+    public void The_board_lookups_walk_the_active_columns_left_to_right()
     {
         using var board = BoardBuilder.WithColumn().WithColumn("B1", "[C]", "A1").WithColumn("[D]", "A2").WithColumn("C1").Build();
         var service = board.GameService;

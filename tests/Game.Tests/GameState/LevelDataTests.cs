@@ -7,11 +7,9 @@ namespace Game.Tests.GameState;
 /// <summary>The level records: design choice, cards, and the asset format.</summary>
 public sealed class LevelDataTests : IDisposable
 {
-    private readonly List<string> _errors = new();
+    private readonly LogRecorder _log = new();
 
-    public LevelDataTests() => Log.Logged += OnLogged;
-
-    public void Dispose() => Log.Logged -= OnLogged;
+    public void Dispose() => _log.Dispose();
 
     [Theory]
     [InlineData("the asked design when it has a layout", new[] { 3, 4 }, 1, 1)]
@@ -30,22 +28,22 @@ public sealed class LevelDataTests : IDisposable
         var design = level.GetCurrentDesign(index);
 
         Assert.True(expected == design!.Value.Reward, name);
-        Assert.Empty(_errors);
+        Assert.Empty(_log.Errors);
     }
 
     [Fact]
-    public void NoDesignAnswersNoneWithAnErrorNamingTheLevel()
+    public void No_design_answers_none_with_an_error_naming_the_level()
     {
         var level = new GeneratedLevelData { Level = 17 };
 
         Assert.Null(level.GetCurrentDesign(0));
         Assert.Empty(level.GetCurrentCards(0));
         Assert.Equal(0, level.LevelAbCount);
-        Assert.Contains(_errors, error => error.Contains("Level 17", StringComparison.Ordinal));
+        Assert.Contains(_log.Errors, error => error.Contains("Level 17", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void AnAssetIsJsonUnderLevelsWithTheFieldNamesAsKeys()
+    public void An_asset_is_json_under_levels_with_the_field_names_as_keys()
     {
         var folder = Path.Combine(Path.GetTempPath(), "categorycards-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(folder, "Levels"));
@@ -82,18 +80,11 @@ public sealed class LevelDataTests : IDisposable
     }
 
     [Fact]
-    public void ADesignWithoutCardsYieldsNone()
+    public void A_design_without_cards_yields_none()
     {
         var level = new GeneratedLevelData { VariantDesigns = [new GeneratedLevelDesignData { SlotNumber = 2 }] };
 
         Assert.Empty(level.GetCurrentCards(0));
     }
 
-    private void OnLogged(ELogLevel level, string message)
-    {
-        if (level == ELogLevel.Error)
-        {
-            _errors.Add(message);
-        }
-    }
 }

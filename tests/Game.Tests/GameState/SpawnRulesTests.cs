@@ -9,7 +9,7 @@ public sealed class SpawnRulesTests : IDisposable
     public void Dispose() => RandomSource.Provider = null;
 
     [Fact]
-    public void TheRuleSequenceForLevelsTwoToTwentyOne()
+    public void The_rule_sequence_for_levels_two_to_twenty_one()
     {
         RandomSource.Provider = new SequenceRandomProvider(Enumerable.Repeat(0.5f, 60));
         var rules = new SpawnRules();
@@ -64,7 +64,7 @@ public sealed class SpawnRulesTests : IDisposable
     }
 
     [Fact]
-    public void RollOnAnEmptyTableThrows()
+    public void Roll_on_an_empty_table_throws()
     {
         RandomSource.Provider = new SequenceRandomProvider([0.5f]);
 

@@ -25,7 +25,7 @@ public sealed class AdServiceNoAdsTests : IDisposable
     private string FilePath => Path.Combine(_folders.SaveFolder, "AdDm.bin");
 
     [Fact]
-    public void AFreshInstallReadsNoAdsFalseAndWritesNoFile()
+    public void A_fresh_install_reads_no_ads_false_and_writes_no_file()
     {
         using var start = Start();
 
@@ -34,7 +34,7 @@ public sealed class AdServiceNoAdsTests : IDisposable
     }
 
     [Fact]
-    public void SettingTheFlagBroadcastsOnceAndForcesTheSaveOfItsOneMember()
+    public void Setting_the_flag_broadcasts_once_and_forces_the_save_of_its_one_member()
     {
         using var start = Start();
         var broadcasts = 0;
@@ -49,7 +49,7 @@ public sealed class AdServiceNoAdsTests : IDisposable
     }
 
     [Fact]
-    public void ASecondSetOnlyLogsOnceAndNeitherBroadcastsNorSaves()
+    public void A_second_set_only_logs_once_and_neither_broadcasts_nor_saves()
     {
         using var start = Start();
         var broadcasts = 0;
@@ -67,7 +67,7 @@ public sealed class AdServiceNoAdsTests : IDisposable
     [Theory]
     [InlineData("as written", false, true)]
     [InlineData("with its signature broken", true, false)]
-    public void ARebuildReadsTheFlagFromItsFileOnlyWhileItsSignatureHolds(string name, bool tamper, bool expected)
+    public void A_rebuild_reads_the_flag_from_its_file_only_while_its_signature_holds(string name, bool tamper, bool expected)
     {
         using (var first = Start())
         {

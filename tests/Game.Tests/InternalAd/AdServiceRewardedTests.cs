@@ -32,7 +32,7 @@ public sealed class AdServiceRewardedTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Outcomes))]
-    public void EachOutcomeGrantsReportsAndRestoresAsItShould(string name, Func<AdScript> outcome, int granted, string[] events,
+    public void Each_outcome_grants_reports_and_restores_as_it_should(string name, Func<AdScript> outcome, int granted, string[] events,
         bool stillLoading, bool stillBusy)
     {
         _stage.Ads.Enqueue(outcome());
@@ -86,7 +86,7 @@ public sealed class AdServiceRewardedTests : IDisposable
         Assert.True(expected == global::InternalAd.Core.AdService.PlacementOf(zone, rewardType), name);
 
     [Fact]
-    public void ASecondPressBeforeTheFirstAdHasLoadedIsRefusedAndOnlyTheFirstCallerIsRewarded()
+    public void A_second_press_before_the_first_ad_has_loaded_is_refused_and_only_the_first_caller_is_rewarded()
     {
         _stage.Ads.Enqueue(AdScript.RewardedThenClosed());
         var first = AdStage.NewVisualizer();
@@ -106,7 +106,7 @@ public sealed class AdServiceRewardedTests : IDisposable
     }
 
     [Fact]
-    public void AFailedRequestLetsTheNextOneThroughAtOnce()
+    public void A_failed_request_lets_the_next_one_through_at_once()
     {
         _stage.Ads.Enqueue(AdScript.FailRequest("offline"), AdScript.RewardedThenClosed());
         _stage.Service.ShowShopRewardedAd(_stage.Grant, null);
@@ -120,7 +120,7 @@ public sealed class AdServiceRewardedTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAVisualizerOrAnOnDoneTheAdStillRunsAndEnds()
+    public void Without_a_visualizer_or_an_on_done_the_ad_still_runs_and_ends()
     {
         _stage.Ads.Enqueue(AdScript.RewardedThenClosed(), AdScript.FailRequest("x"));
 
@@ -135,7 +135,7 @@ public sealed class AdServiceRewardedTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAnAnalyticsServiceNothingIsReportedAndTheRewardStillComes()
+    public void Without_an_analytics_service_nothing_is_reported_and_the_reward_still_comes()
     {
         using var stage = new AdStage(withAnalytics: false);
         stage.Ads.Enqueue(AdScript.RewardedThenClosed());
@@ -148,7 +148,7 @@ public sealed class AdServiceRewardedTests : IDisposable
     }
 
     [Fact]
-    public void ALateRewardOfAnAdClosedFirstPaysItsOwnCallerOnceAndLeavesTheNewerRequestBusy()
+    public void A_late_reward_of_an_ad_closed_first_pays_its_own_caller_once_and_leaves_the_newer_request_busy()
     {
         _stage.Ads.Enqueue(
             AdScript.Fill(AdStep.Impression(), AdStep.Closed(EAdCompletionState.Completed), AdStep.Rewarded(frames: 10), AdStep.Rewarded()),
@@ -175,7 +175,7 @@ public sealed class AdServiceRewardedTests : IDisposable
     }
 
     [Fact]
-    public void AnOnDoneThatThrowsStillFreesTheServiceAndRestoresTheIcon()
+    public void An_on_done_that_throws_still_frees_the_service_and_restores_the_icon()
     {
         _stage.Ads.Enqueue(AdScript.RewardedThenClosed(), AdScript.RewardedThenClosed());
         var visualizer = AdStage.NewVisualizer();
@@ -194,7 +194,7 @@ public sealed class AdServiceRewardedTests : IDisposable
     [Theory]
     [InlineData("filled", "fill")]
     [InlineData("failed", "fail")]
-    public void AnAnswerAfterTheServiceWasRebuiltShowsNothingAndRunsNoCallback(string name, string answer)
+    public void An_answer_after_the_service_was_rebuilt_shows_nothing_and_runs_no_callback(string name, string answer)
     {
         _stage.Ads.Enqueue(answer == "fill" ? AdScript.RewardedThenClosed() : AdScript.FailRequest("late"));
         var visualizer = AdStage.NewVisualizer();

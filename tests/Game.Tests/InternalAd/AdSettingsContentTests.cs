@@ -10,7 +10,7 @@ public sealed class AdSettingsContentTests
     private readonly AdSettings _settings = AdSettings.Load();
 
     [Fact]
-    public void TheThreeRewardedZonesAreDistinctIdsOf24LowercaseHexDigits()
+    public void The_three_rewarded_zones_are_distinct_ids_of_24_lowercase_hex_digits()
     {
         string[] zones = [_settings.ShopZoneId, _settings.NoMoveZoneId, _settings.PowerUpZoneId];
 
@@ -19,7 +19,7 @@ public sealed class AdSettingsContentTests
     }
 
     [Fact]
-    public void TheStandInPlaysAdsOfFiveSecondsUnderItsTitleAndPoster()
+    public void The_stand_in_plays_ads_of_five_seconds_under_its_title_and_poster()
     {
         Assert.Equal("DeskAds", _settings.SdkName);
         Assert.True(AdStandInModes.TryParse(_settings.StandInMode, out var mode));

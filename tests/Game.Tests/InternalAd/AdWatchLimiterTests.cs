@@ -42,7 +42,7 @@ public sealed class AdWatchLimiterTests : IDisposable
     }
 
     [Fact]
-    public void InARestTheOfferReportsTheTimeLeftAndCountsNothing()
+    public void In_a_rest_the_offer_reports_the_time_left_and_counts_nothing()
     {
         var limiter = _stage.Limiter("ad_shop", 1, 24);
         limiter.TryWatchAd(count => count(), null);
@@ -59,7 +59,7 @@ public sealed class AdWatchLimiterTests : IDisposable
     }
 
     [Fact]
-    public void OutOfARestTheOfferHandsOverACountThatCountsOnlyWhenRun()
+    public void Out_of_a_rest_the_offer_hands_over_a_count_that_counts_only_when_run()
     {
         var limiter = _stage.Limiter("ad_powerup_Hint", 3, 8);
         Action? count = null;
@@ -78,7 +78,7 @@ public sealed class AdWatchLimiterTests : IDisposable
     [InlineData("skipped", "skip", 0)]
     [InlineData("request failed", "fail", 0)]
     [InlineData("watched", "watch", 1)]
-    public void TheButtonCountsAnAdOnlyWhenItsRewardIsGranted(string name, string outcome, int counted)
+    public void The_button_counts_an_ad_only_when_its_reward_is_granted(string name, string outcome, int counted)
     {
         _stage.Ads.Ads.Enqueue(outcome switch
         {
@@ -96,7 +96,7 @@ public sealed class AdWatchLimiterTests : IDisposable
     }
 
     [Fact]
-    public void TheSixthAdOfSevenShowsItsBadgeAndTheSeventhTurnsTheButtonIntoACountdown()
+    public void The_sixth_ad_of_seven_shows_its_badge_and_the_seventh_turns_the_button_into_a_countdown()
     {
         Preferences.SetInt("AdWatchLimiter_Progress_ad_gameover", 5);
         _stage.Ads.Ads.Enqueue(AdScript.RewardedThenClosed(), AdScript.RewardedThenClosed());
@@ -144,7 +144,7 @@ public sealed class AdWatchLimiterTests : IDisposable
     }
 
     [Fact]
-    public void TheCountdownGoesOnOnAButtonSetUpAfterARestart()
+    public void The_countdown_goes_on_on_a_button_set_up_after_a_restart()
     {
         var first = _stage.Button("ad_gameover", 0, 12);
         first.AdWatchLimiter!.TryWatchAd(count => count(), null);
@@ -163,7 +163,7 @@ public sealed class AdWatchLimiterTests : IDisposable
     }
 
     [Fact]
-    public void TwoButtonsOfOneKeyShareProgressAndRest()
+    public void Two_buttons_of_one_key_share_progress_and_rest()
     {
         _stage.Ads.Ads.Enqueue(AdScript.RewardedThenClosed(), AdScript.RewardedThenClosed());
         var shop = _stage.Button("ad_shop", 2, 24);
@@ -186,7 +186,7 @@ public sealed class AdWatchLimiterTests : IDisposable
     }
 
     [Fact]
-    public void DisablingTheButtonStopsTheTickAndEnablingStartsItAgain()
+    public void Disabling_the_button_stops_the_tick_and_enabling_starts_it_again()
     {
         var button = _stage.Button("ad_shop", 0, 24);
         button.AdWatchLimiter!.TryWatchAd(count => count(), null);

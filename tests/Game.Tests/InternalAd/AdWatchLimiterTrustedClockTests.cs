@@ -18,7 +18,7 @@ public sealed class AdWatchLimiterTrustedClockTests : IDisposable
     [InlineData("clocks agree", 0, 43_200)]
     [InlineData("the device an hour behind", 3_600, 43_200)]
     [InlineData("the device an hour ahead", -3_600, 46_800)]
-    public void AKeysFirstRestStartsAtDeviceTimeAndCountsOnTheTimeServicesBaseTime(string name, int onlineAheadSeconds, int secondsLeft)
+    public void A_keys_first_rest_starts_at_device_time_and_counts_on_the_time_services_base_time(string name, int onlineAheadSeconds, int secondsLeft)
     {
         _fixture.TakeOnlineDate(TimeFixture.Noon.AddSeconds(onlineAheadSeconds));
         var limiter = new SceneObject("Limiter").AddComponent<AdWatchLimiter>();

@@ -61,8 +61,6 @@ public sealed class LineReplayTests : IDisposable
         var boards = Moves.Replay(dealt, rules, result.Line);
 
         _booted = new BootStage();
-        Screen.SetSize(1080, 1920);
-        InputQueue.Clear();
         AnalyticsSdk.Current = new SeedOnLevelStart(seed);
         Stage.StartGameplayAt(level);
         Assert.Equal(Describe(dealt), Describe(Read()));
@@ -71,6 +69,7 @@ public sealed class LineReplayTests : IDisposable
         // The game shuffles the stock on a return; the tool's order comes from this seed.
         events.ListenToEvent(EEventType.OnCardsBackToDeckStarted, () => RandomSource.Provider = new SeededRandomProvider(rules.ShuffleSeed));
         events.ListenToEvent(EEventType.OnGameWin, () => wins++);
+        var movesAtWin = -1;
         var moves = Game.PlayerMoves;
 
         for (var i = 0; i < result.Line.Count; i++)
@@ -78,6 +77,8 @@ public sealed class LineReplayTests : IDisposable
             var move = result.Line[i];
             Assert.Equal(0, wins);
             Play(move);
+            // Read as the winning move ends: a second later the moves left start turning into coins.
+            movesAtWin = wins == 1 && movesAtWin < 0 ? Game.PlayerMoves : movesAtWin;
             Stage.Host.StepSeconds(Completes(rules, boards[i], boards[i + 1]) ? COMPLETION_SECONDS : MOVE_SECONDS);
             var expected = Describe(boards[i + 1]);
             var actual = Describe(Read());
@@ -85,38 +86,10 @@ public sealed class LineReplayTests : IDisposable
         }
 
         Assert.Equal(1, wins);
-        Assert.Equal(moves - result.Moves, Game.PlayerMoves);
+        Assert.Equal(moves - result.Moves, movesAtWin);
     }
 
-    private void Play(Move move)
-    {
-        var board = Board;
-        switch (move.Kind)
-        {
-            case EMoveKind.Draw:
-                board.DrawCard();
-                return;
-            case EMoveKind.Return:
-                Assert.True(board.BackToDeckButton!.SceneObject.ActiveSelf);
-                board.BackCardsToDeck();
-                return;
-        }
-        var card = board.GeneratedCards[move.Card];
-        var slots = board.SlotManager!;
-        LayoutRect target;
-        if (move.Kind == EMoveKind.ToColumn)
-        {
-            var column = slots.ActiveNormalSlots[move.To];
-            target = column.GetLastCard()?.Rect ?? column.Rect;
-        }
-        else
-        {
-            var slot = slots.ActiveCategorySlots[move.To];
-            target = Leader(slot)?.Rect ?? slot.Rect;
-        }
-        var from = TestBoard.ScreenPoint(card.Rect, card.Rect.Rect.Center);
-        PointerScript.Drag(Stage.Host, from, TestBoard.ScreenPoint(target, target.Rect.Center));
-    }
+    private void Play(Move move) => LinePlay.Play(Stage.Host, Board, move);
 
     // A move that fills a pile: the game's leader then stays on its slot a little longer than the tool's.
     private static bool Completes(Rules rules, BoardState before, BoardState after)
@@ -163,24 +136,10 @@ public sealed class LineReplayTests : IDisposable
         }
         for (var i = 0; i < categorySlots.Length; i++)
         {
-            categorySlots[i] = Leader(slots.ActiveCategorySlots[i]) is { } leader ? (sbyte)ids[leader] : BoardState.EMPTY;
+            categorySlots[i] = LinePlay.Leader(slots.ActiveCategorySlots[i]) is { } leader ? (sbyte)ids[leader] : BoardState.EMPTY;
         }
         return new BoardState(columns, faceDown, board.AllCardsSlot.Cards.ConvertAll(card => ids[card]),
             board.DeckSlot.Cards.ConvertAll(card => ids[card]), categorySlots, leaders.ConvertAll(leader => leader.CompleteCardNumber).ToArray());
-    }
-
-    // The leader lying on the slot: its active child, as the drop search sees it. A completed leader goes to the
-    // done slot without the slot refreshing its current card.
-    private static CategoryCard? Leader(CategoryCardSlot slot)
-    {
-        foreach (var child in slot.SceneObject.Children)
-        {
-            if (child.ActiveSelf && child.GetComponent<CategoryCard>() is { } leader)
-            {
-                return leader;
-            }
-        }
-        return null;
     }
 
     private static string Describe(BoardState state)

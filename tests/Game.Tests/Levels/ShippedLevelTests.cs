@@ -25,7 +25,7 @@ public sealed class ShippedLevelTests
     }
 
     [Fact]
-    public void TheCountNamesEveryLevelFile()
+    public void The_count_names_every_level_file()
     {
         var count = GeneratedLevelCountData.Load();
 
@@ -36,7 +36,7 @@ public sealed class ShippedLevelTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void ALevelHasItsNumberHashLayoutAndCards(int n)
+    public void A_level_has_its_number_hash_layout_and_cards(int n)
     {
         var level = GeneratedLevelData.Load(n);
 
@@ -68,7 +68,7 @@ public sealed class ShippedLevelTests
     }
 
     [Fact]
-    public void LevelOneFitsTheFixedDeal()
+    public void Level_one_fits_the_fixed_deal()
     {
         var design = GeneratedLevelData.Load(1)!.GetCurrentDesign(0)!.Value;
         var cards = design.Cards!;
@@ -84,7 +84,7 @@ public sealed class ShippedLevelTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void ARandomLevelFitsItsRule(int n)
+    public void A_random_level_fits_its_rule(int n)
     {
         if (n == 1)
         {
@@ -103,7 +103,7 @@ public sealed class ShippedLevelTests
     }
 
     [Fact]
-    public void TheRulesCycleFromLevelTwo()
+    public void The_rules_cycle_from_level_two()
     {
         var rules = new SpawnRules();
         var names = Enumerable.Range(2, 10).Select(n => rules.GetSettings(n).RuleName);

@@ -11,7 +11,7 @@ public sealed class MainConfigurationTests
     private const string SHIPPED_IV = "6923454487222030";
 
     [Fact]
-    public void TheShippedKeyAndIvNeverChange()
+    public void The_shipped_key_and_iv_never_change()
     {
         var configuration = new MainConfiguration();
 
@@ -20,7 +20,7 @@ public sealed class MainConfigurationTests
     }
 
     [Fact]
-    public void EveryReadAnswersTheSameArraysAndTheFixedValues()
+    public void Every_read_answers_the_same_arrays_and_the_fixed_values()
     {
         using var folders = new TestFolders();
         var configuration = new MainConfiguration();
@@ -43,7 +43,7 @@ public sealed class MainConfigurationTests
     [InlineData("no IV", "{\"Key\":\"367280271815410075474874\"}")]
     public void ABrokenSettingStopsTheStartWithoutShowingTheSecrets(string name, string? setting)
     {
-        var assets = TestFolders.NewFolder();
+        var assets = TempFolder.NewPath();
         try
         {
             if (setting != null)

@@ -42,7 +42,7 @@ public sealed class MainManagerEventTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Notifications))]
-    public void FocusAndQuitBecomeGameEventsOnceTheBusIsInjected(string name, Action<EngineRuntime> happen, string[] expected)
+    public void Focus_and_quit_become_game_events_once_the_bus_is_injected(string name, Action<EngineRuntime> happen, string[] expected)
     {
         var bus = new RecordingEvent();
         using var start = ServiceStart.Build(services =>
@@ -57,7 +57,7 @@ public sealed class MainManagerEventTests : IDisposable
     }
 
     [Fact]
-    public void FocusAndQuitBeforeTheInjectionAreDroppedSilently()
+    public void Focus_and_quit_before_the_injection_are_dropped_silently()
     {
         var bus = new RecordingEvent();
         using var start = ServiceStart.Build(services =>
@@ -74,7 +74,7 @@ public sealed class MainManagerEventTests : IDisposable
     }
 
     [Fact]
-    public void EveryStartReplacesTheStaticProviderAndHandsTheManagerToTheConfiguration()
+    public void Every_start_replaces_the_static_provider_and_hands_the_manager_to_the_configuration()
     {
         using var first = StartWithManager();
         Assert.Same(first.Provider, MainManager.ServiceProvider);

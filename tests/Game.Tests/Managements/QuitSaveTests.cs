@@ -24,7 +24,7 @@ public sealed class QuitSaveTests : IDisposable
     [Theory]
     [InlineData("quit", false)]
     [InlineData("focus lost", true)]
-    public void AHeadlessRunThatChangesTheWalletLeavesTheChangedModelsWritten(string name, bool byFocus)
+    public void A_headless_run_that_changes_the_wallet_leaves_the_changed_models_written(string name, bool byFocus)
     {
         using (var first = Start())
         {

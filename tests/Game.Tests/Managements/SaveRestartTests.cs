@@ -10,18 +10,16 @@ namespace Game.Tests.Managements;
 public sealed class SaveRestartTests : IDisposable
 {
     private readonly TestFolders _folders = new();
-    private readonly List<string> _warnings = new();
-
-    public SaveRestartTests() => Log.Logged += OnLogged;
+    private readonly LogRecorder _log = new();
 
     public void Dispose()
     {
-        Log.Logged -= OnLogged;
+        _log.Dispose();
         _folders.Dispose();
     }
 
     [Fact]
-    public void ASavedStartIsReadBackByTheNextBuild()
+    public void A_saved_start_is_read_back_by_the_next_build()
     {
         var first = Start();
         Assert.Equal(0, first.Keeper.Model!.Level);
@@ -35,11 +33,11 @@ public sealed class SaveRestartTests : IDisposable
         Assert.True(second.Storage.GetValue("InitialSetup", false));
         Assert.True(second.Keeper.CalledBackOnMainThread);
         Assert.True(second.Keeper.HadModelAtInitialization);
-        Assert.Empty(_warnings);
+        Assert.Empty(_log.Warnings);
     }
 
     [Fact]
-    public void ADamagedSaveIsLoggedSetAsideAndTheBuildStillCompletes()
+    public void A_damaged_save_is_logged_set_aside_and_the_build_still_completes()
     {
         var first = Start();
         first.Keeper.Model!.Reach(12);
@@ -53,7 +51,7 @@ public sealed class SaveRestartTests : IDisposable
 
         Assert.Equal(0, second.Keeper.Model!.Level);
         Assert.True(File.Exists(file + ".rejected"));
-        Assert.Contains(_warnings, warning => warning.Contains(ProgressModel.FILE_NAME, StringComparison.Ordinal) && warning.Contains("fresh model", StringComparison.Ordinal));
+        Assert.Contains(_log.Warnings, warning => warning.Contains(ProgressModel.FILE_NAME, StringComparison.Ordinal) && warning.Contains("fresh model", StringComparison.Ordinal));
     }
 
     /// <summary>One start: the storage services registered as the game's start-up registers them, built frame by frame.</summary>
@@ -70,16 +68,6 @@ public sealed class SaveRestartTests : IDisposable
         return (start.Get<ProgressKeeper>(), start.Get<IStorage>(), start.Get<IStorageOperation>());
     }
 
-    private void OnLogged(ELogLevel level, string message)
-    {
-        if (level == ELogLevel.Warning)
-        {
-            lock (_warnings)
-            {
-                _warnings.Add(message);
-            }
-        }
-    }
 
     /// <summary>A service as the game writes them: it asks for its model in its constructor.</summary>
     public sealed class ProgressKeeper

@@ -15,7 +15,7 @@ namespace Game.Tests.Managements;
 public sealed class UIManagerTests
 {
     [Fact]
-    public void ASecondToastCancelsTheFirstHideAndIsHiddenItsOwnTimeAfterItRose()
+    public void A_second_toast_cancels_the_first_hide_and_is_hidden_its_own_time_after_it_rose()
     {
         using var host = new HeadlessHost(0.1f);
         var manager = new SceneObject("Startup").AddComponent<UIManager>();
@@ -39,7 +39,7 @@ public sealed class UIManagerTests
     }
 
     [Fact]
-    public void TheHideWaitsScaledTime()
+    public void The_hide_waits_scaled_time()
     {
         using var host = new HeadlessHost(0.1f);
         var manager = new SceneObject("Startup").AddComponent<UIManager>();
@@ -55,7 +55,7 @@ public sealed class UIManagerTests
     }
 
     [Fact]
-    public void TheReadyInstanceIsInitializedWithTheScreenServicesAndRunsTheStackStep()
+    public void The_ready_instance_is_initialized_with_the_screen_services_and_runs_the_stack_step()
     {
         var stack = new Stack();
         using var start = ServiceStart.Build(services =>

@@ -5,7 +5,7 @@ using System.Text.Json;
 using DevBackend;
 using Engine.Hosting;
 using Engine.Platform;
-using Game.Tests.Managements;
+using TestSupport;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -18,7 +18,7 @@ namespace Game.Tests.Network;
 /// <summary>The backend client against the development backend's own endpoint, hosted on a free loopback port.</summary>
 public sealed class DevBackendContractTests : IAsyncLifetime
 {
-    private readonly string _folder = TestFolders.NewFolder();
+    private readonly string _folder = TempFolder.NewPath();
     private WebApplication? _app;
     private string _address = "";
 

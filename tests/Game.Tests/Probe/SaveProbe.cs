@@ -16,7 +16,8 @@ namespace Game.Tests.Probe;
 /// The real game booted headless in a process of its own (this test assembly run with <c>dotnet</c>), earning a
 /// coin every frame while the storage's passes save: <c>--until-signal DIR</c> runs until SIGTERM or SIGINT and
 /// then quits through the engine's quit path; <c>--full-disk DIR</c> runs 600 frames with every model write
-/// refused. Both print the coins on stdout as "coins N" when they end.
+/// refused. Both print the coins on stdout as "coins N" when they end. <c>--stream DIR</c> forces a save every
+/// frame, so the save writer is always busy, until the process is killed.
 /// </summary>
 public static class SaveProbe
 {
@@ -25,25 +26,25 @@ public static class SaveProbe
 
     public static int Main(string[] args)
     {
-        if (args.Length != 2 || args[0] is not ("--until-signal" or "--full-disk"))
+        if (args.Length != 2 || args[0] is not ("--until-signal" or "--full-disk" or "--stream"))
         {
-            Log.Print("usage: --until-signal DIR | --full-disk DIR");
+            Log.Print("usage: --until-signal DIR | --full-disk DIR | --stream DIR");
             return 2;
         }
         var isFullDisk = args[0] == "--full-disk";
+        var isStream = args[0] == "--stream";
         DataFolder.Override(args[1]);
         Log.ConsoleLevel = ELogLevel.Warning;
         Log.SetFile(Path.Combine(args[1], "log.txt"));
         using var signals = QuitSignals.Register();
         using var host = new HeadlessHost();
-        GameScenes.Register(host.Runtime.Scenes, host.Runtime.Templates);
+        var standIns = new ServiceStandIns();
         if (isFullDisk)
         {
-            ServiceTable.StandIns = new Dictionary<int, Action<ServiceCollection>>
-            {
-                [20] = services => services.AddSingleton<IPersistDataHandler, FileHandler>(new FileHandler(new DefaultJsonHandler(), null, new FullDisk())),
-            };
+            standIns.Replace<IPersistDataHandler>(services =>
+                services.AddSingleton<IPersistDataHandler, FileHandler>(new FileHandler(new DefaultJsonHandler(), null, new FullDisk())));
         }
+        GameScenes.Register(host.Runtime.Scenes, host.Runtime.Templates, standIns);
         host.Runtime.Scenes.LoadScene(SplashSceneBuilder.SCENE_NAME);
         // The loads run on workers in real time, so the frames wait for them.
         var started = System.Diagnostics.Stopwatch.StartNew();
@@ -62,6 +63,14 @@ public static class SaveProbe
         Console.Out.WriteLine(READY_LINE);
         Console.Out.Flush();
         var frames = 0;
+        var storage = (IStorageOperation)MainManager.ServiceProvider!.GetService(typeof(IStorageOperation))!;
+        var running = System.Diagnostics.Stopwatch.StartNew();
+        while (isStream && running.Elapsed.TotalSeconds < 60)
+        {
+            wallet.AddCurrency(ECurrencyType.Coin, 1);
+            storage.ForceSave();
+            host.Step(0.1f);
+        }
         while (isFullDisk ? frames < FULL_DISK_FRAMES : !signals.IsRequested)
         {
             wallet.AddCurrency(ECurrencyType.Coin, 1);

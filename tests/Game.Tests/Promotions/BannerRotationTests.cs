@@ -270,5 +270,5 @@ public sealed class BannerRotationTests : IDisposable
         Assert.True(_promo.Log.Has(ELogLevel.Info, "Initialization failed. Assign both BannerAdData and BannerAd references."));
     }
 
-    private static TimeZoneInfo ManualZone(TimeSpan offset) => Support.TrustedTime.ManualWallClock.FixedZone(offset);
+    private static TimeZoneInfo ManualZone(TimeSpan offset) => TestSupport.ManualWallClock.FixedZone(offset);
 }

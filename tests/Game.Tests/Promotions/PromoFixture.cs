@@ -20,7 +20,7 @@ internal sealed class PromoFixture : IDisposable
 {
     public static readonly DateTime Noon = new(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc);
 
-    private readonly Managements.TestFolders _folders = new();
+    private readonly TestSupport.TestFolders _folders = new();
 
     public PromoFixture()
     {

@@ -41,7 +41,7 @@ public sealed class AppServiceTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Lifecycle))]
-    public void FocusLossAndQuitForceASaveAndFocusGainDoesNot(string name, Action<EventSystem> happen, int expectedSaves)
+    public void Focus_loss_and_quit_force_a_save_and_focus_gain_does_not(string name, Action<EventSystem> happen, int expectedSaves)
     {
         _ = NewService();
 
@@ -51,7 +51,7 @@ public sealed class AppServiceTests : IDisposable
     }
 
     [Fact]
-    public void TheForcedSaveRunsBeforeListenersAddedAfterTheService()
+    public void The_forced_save_runs_before_listeners_added_after_the_service()
     {
         _ = NewService();
         var savesSeen = -1;
@@ -63,7 +63,7 @@ public sealed class AppServiceTests : IDisposable
     }
 
     [Fact]
-    public void TheFrameDeltaReachesTheSavingPass()
+    public void The_frame_delta_reaches_the_saving_pass()
     {
         _ = NewService();
         _tasks.EnableUpdate();
@@ -75,35 +75,21 @@ public sealed class AppServiceTests : IDisposable
     }
 
     [Fact]
-    public void StorageErrorsReachTheErrorLogUnchanged()
+    public void Storage_errors_reach_the_error_log_unchanged()
     {
-        var errors = new List<string>();
-        void OnLogged(ELogLevel level, string message)
-        {
-            if (level == ELogLevel.Error)
-            {
-                errors.Add(message);
-            }
-        }
-        Log.Logged += OnLogged;
-        try
-        {
-            _ = NewService();
-            _storage.ReportError("System.IO.IOException: disk full\n   at Save()");
-        }
-        finally
-        {
-            Log.Logged -= OnLogged;
-        }
+        using var log = new LogRecorder();
 
-        Assert.Equal(["System.IO.IOException: disk full\n   at Save()"], errors);
+        _ = NewService();
+        _storage.ReportError("System.IO.IOException: disk full\n   at Save()");
+
+        Assert.Equal(["System.IO.IOException: disk full\n   at Save()"], log.Errors);
     }
 
     [Theory]
     [InlineData(ENetworkReachability.NotReachable, false)]
     [InlineData(ENetworkReachability.ReachableViaCarrierDataNetwork, true)]
     [InlineData(ENetworkReachability.ReachableViaLocalAreaNetwork, true)]
-    public void OnlyAnUnreachableNetworkCountsAsOffline(ENetworkReachability reachability, bool expected)
+    public void Only_an_unreachable_network_counts_as_offline(ENetworkReachability reachability, bool expected)
     {
         var service = new AppService(_event, _tasks, _storage, () => reachability);
 

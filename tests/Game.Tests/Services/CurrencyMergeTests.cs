@@ -16,7 +16,7 @@ public sealed class CurrencyMergeTests : IDisposable
     public void Dispose() => _wallet.Dispose();
 
     [Fact]
-    public void TheJsonIsExactAndKeepsFirstWrittenOrder()
+    public void The_json_is_exact_and_keeps_first_written_order()
     {
         using (var start = _wallet.Start())
         {
@@ -31,7 +31,7 @@ public sealed class CurrencyMergeTests : IDisposable
     }
 
     [Fact]
-    public void AStoredWalletIsLoadedAndMarkedChangedByTheMerge()
+    public void A_stored_wallet_is_loaded_and_marked_changed_by_the_merge()
     {
         SaveCoinsAndHearts();
 
@@ -46,7 +46,7 @@ public sealed class CurrencyMergeTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAFileTheWalletIsEmptyAndStillLoaded()
+    public void Without_a_file_the_wallet_is_empty_and_still_loaded()
     {
         using var start = _wallet.Start();
         var wallet = start.Get<ICurrencyService>();
@@ -58,7 +58,7 @@ public sealed class CurrencyMergeTests : IDisposable
     }
 
     [Fact]
-    public void AnAmountSetBeforeTheLoadWinsAndTheOthersComeFromTheFile()
+    public void An_amount_set_before_the_load_wins_and_the_others_come_from_the_file()
     {
         SaveCoinsAndHearts();
 
@@ -72,7 +72,7 @@ public sealed class CurrencyMergeTests : IDisposable
     }
 
     [Fact]
-    public void TheMergeAndItsHudUpdateAreDoneOnTheMainThreadBeforeAnyInitialization()
+    public void The_merge_and_its_hud_update_are_done_on_the_main_thread_before_any_initialization()
     {
         SaveCoinsAndHearts();
 
@@ -91,7 +91,7 @@ public sealed class CurrencyMergeTests : IDisposable
     }
 
     [Fact]
-    public void TheWalletSurvivesARebuildOverTheSameFiles()
+    public void The_wallet_survives_a_rebuild_over_the_same_files()
     {
         using (var first = _wallet.Start())
         {

@@ -29,7 +29,7 @@ public sealed class CurrencyOperationTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Removals))]
-    public void ARemovalNeedsThePresentAndSufficientAmountAndOnlyHeartsSound(
+    public void A_removal_needs_the_present_and_sufficient_amount_and_only_hearts_sound(
         string name, int? held, ECurrencyType currency, int amount, bool expectedAnswer, int expectedAfter, bool expectedSound)
     {
         using var start = _wallet.Start();
@@ -88,7 +88,7 @@ public sealed class CurrencyOperationTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Payloads))]
-    public void EveryChangeIsBroadcastAsCurrencyAndChangeAndWrittenIntoTheModel(
+    public void Every_change_is_broadcast_as_currency_and_change_and_written_into_the_model(
         string name, Action<ICurrencyService> change, int expectedCoins, int expectedStoredCoins, (ECurrencyType, int) expectedPayload)
     {
         using var start = _wallet.Start();
@@ -104,7 +104,7 @@ public sealed class CurrencyOperationTests : IDisposable
     }
 
     [Fact]
-    public void ABalanceAtTheLimitTakesNoMoreAndTheEventsAddUpToIt()
+    public void A_balance_at_the_limit_takes_no_more_and_the_events_add_up_to_it()
     {
         using var start = _wallet.Start();
         var wallet = start.Get<ICurrencyService>();
@@ -120,7 +120,7 @@ public sealed class CurrencyOperationTests : IDisposable
     }
 
     [Fact]
-    public void ClearDataEmptiesTheWalletAndTheModelWithoutAnEvent()
+    public void Clear_data_empties_the_wallet_and_the_model_without_an_event()
     {
         using var start = _wallet.Start();
         var wallet = start.Get<ICurrencyService>();

@@ -12,17 +12,13 @@ public sealed class GameAnalyticServiceTests : IDisposable
 {
     private readonly AnalyticsRecorder _sdk = new();
     private readonly GameService _game = NewGame();
-    private readonly List<string> _lines = new();
+    private readonly LogRecorder _log = new();
 
-    public GameAnalyticServiceTests()
-    {
-        AnalyticsSdk.Current = _sdk;
-        Log.Logged += OnLogged;
-    }
+    public GameAnalyticServiceTests() => AnalyticsSdk.Current = _sdk;
 
     public void Dispose()
     {
-        Log.Logged -= OnLogged;
+        _log.Dispose();
         AnalyticsSdk.Current = null;
     }
 
@@ -42,7 +38,7 @@ public sealed class GameAnalyticServiceTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DesignEvents))]
-    public void DesignIdsJoinTheirPartsWithColons(string name, Action<IGameAnalyticService> send, string expectedId, float? expectedValue)
+    public void Design_ids_join_their_parts_with_colons(string name, Action<IGameAnalyticService> send, string expectedId, float? expectedValue)
     {
         var service = NewService();
 
@@ -79,11 +75,11 @@ public sealed class GameAnalyticServiceTests : IDisposable
         Assert.True("Main" == (string?)sent["progression01"], name);
         Assert.True($"Level_{level}" == (string?)sent["progression02"], name);
         Assert.True(expectedScore == (int?)sent["score"], name);
-        Assert.Contains("[Analytics] " + expectedLine, _lines);
+        Assert.Contains("[Analytics] " + expectedLine, _log.Lines.Select(line => line.Message));
     }
 
     [Fact]
-    public void TheLevelIsReadAtEachCall()
+    public void The_level_is_read_at_each_call()
     {
         var service = NewService();
 
@@ -95,7 +91,7 @@ public sealed class GameAnalyticServiceTests : IDisposable
     }
 
     [Fact]
-    public void AnAdErrorTravelsUnderTheConfiguredKeyWithKindUnknown()
+    public void An_ad_error_travels_under_the_configured_key_with_kind_unknown()
     {
         var service = NewService();
 
@@ -113,7 +109,7 @@ public sealed class GameAnalyticServiceTests : IDisposable
     }
 
     [Fact]
-    public void TheBuildInitializesTheSdkAndSendsTheStoreNameAsDimensionOne()
+    public void The_build_initializes_the_sdk_and_sends_the_store_name_as_dimension_one()
     {
         NewService();
         NewService();
@@ -124,7 +120,7 @@ public sealed class GameAnalyticServiceTests : IDisposable
     }
 
     [Fact]
-    public void OnTheDesktopEveryEventIsOneJsonLineInTheDataFolder()
+    public void On_the_desktop_every_event_is_one_json_line_in_the_data_folder()
     {
         using var folders = new TestFolders();
         AnalyticsSdk.Current = new AnalyticsFile();
@@ -157,11 +153,4 @@ public sealed class GameAnalyticServiceTests : IDisposable
         return new GameService(storage, storage);
     }
 
-    private void OnLogged(ELogLevel level, string message)
-    {
-        lock (_lines)
-        {
-            _lines.Add(message);
-        }
-    }
 }

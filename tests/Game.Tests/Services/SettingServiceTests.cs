@@ -15,7 +15,7 @@ public sealed class SettingServiceTests : IDisposable
     public void Dispose() => _folders.Dispose();
 
     [Fact]
-    public void AFirstRunHasEverySwitchOnAndWritesTheModelAtTheNextSave()
+    public void A_first_run_has_every_switch_on_and_writes_the_model_at_the_next_save()
     {
         using var start = Start();
         var settings = start.Get<ISettingService>();
@@ -55,7 +55,7 @@ public sealed class SettingServiceTests : IDisposable
     }
 
     [Fact]
-    public void ASetterMarksTheModelChangedAlsoWhenTheValueStays()
+    public void A_setter_marks_the_model_changed_also_when_the_value_stays()
     {
         using var start = Start();
         start.Get<IStorageOperation>().ForceSave();

@@ -25,7 +25,7 @@ public sealed class VibrationServiceTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Gating))]
-    public void TheSwitchGatesPulseAndCancelButNotTheVibratorQuestion(string name, bool isOn, Action<IVibrationService> call, string[] expected)
+    public void The_switch_gates_pulse_and_cancel_but_not_the_vibrator_question(string name, bool isOn, Action<IVibrationService> call, string[] expected)
     {
         var settings = new Switches { IsVibrateOn = isOn };
         var service = new VibrationService(settings);
@@ -37,7 +37,7 @@ public sealed class VibrationServiceTests : IDisposable
     }
 
     [Fact]
-    public void TheSwitchIsReadAtEveryCall()
+    public void The_switch_is_read_at_every_call()
     {
         var settings = new Switches { IsVibrateOn = true };
         var service = new VibrationService(settings);
@@ -50,38 +50,23 @@ public sealed class VibrationServiceTests : IDisposable
     }
 
     [Fact]
-    public void AContainerHoldingTheRealServiceBuildsHeadlessOnTheDesktopVibrator()
+    public void A_container_holding_the_real_service_builds_headless_on_the_desktop_vibrator()
     {
         VibrationDevices.Current = null;
         using var folders = new TestFolders();
-        var lines = new List<string>();
-        void OnLogged(ELogLevel level, string message)
+        using var log = new LogRecorder();
+        using var start = ServiceStart.Build(services =>
         {
-            lock (lines)
-            {
-                lines.Add(message);
-            }
-        }
-        Log.Logged += OnLogged;
-        try
-        {
-            using var start = ServiceStart.Build(services =>
-            {
-                ServiceStart.AddStorage(services);
-                services.AddSingleton<ISettingService, SettingService>();
-                services.AddSingleton<IVibrationService, VibrationService>();
-            });
-            var service = start.Get<IVibrationService>();
+            ServiceStart.AddStorage(services);
+            services.AddSingleton<ISettingService, SettingService>();
+            services.AddSingleton<IVibrationService, VibrationService>();
+        });
+        var service = start.Get<IVibrationService>();
 
-            service.PlayVibrate();
+        service.PlayVibrate();
 
-            Assert.False(service.HasVibrator());
-        }
-        finally
-        {
-            Log.Logged -= OnLogged;
-        }
-        Assert.Contains("[Vibration] Pulse of 100 ms", lines);
+        Assert.False(service.HasVibrator());
+        Assert.Contains("[Vibration] Pulse of 100 ms", log.Lines.Select(line => line.Message));
     }
 
     private sealed class Switches : ISettingService

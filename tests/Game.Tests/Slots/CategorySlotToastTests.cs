@@ -1,5 +1,4 @@
 using Game.Tests.Support;
-using Slots;
 
 namespace Game.Tests.Slots;
 
@@ -7,10 +6,10 @@ namespace Game.Tests.Slots;
 public sealed class CategorySlotToastTests
 {
     [Theory]
-    [InlineData("a normal card is told to bring the leader first", "A1", CategoryCardSlot.NORMAL_CARD_TOAST)]
-    [InlineData("a joker is told it does not belong", "J", CategoryCardSlot.JOKER_TOAST)]
+    [InlineData("a normal card is told to bring the leader first", "A1", "ابتدا <color=yellow>کارت طلایی(سردسته)</color> در این محل قرار دهید.")]
+    [InlineData("a joker is told it does not belong", "J", "کارت <color=red>رند</color> در این محل قرار نمی\u200Cگیرد.")]
     [InlineData("a leader gets no toast", "[B]", null)]
-    public void TheToastNamesWhatTheSlotTakes(string name, string card, string? toast)
+    public void The_toast_names_what_the_slot_takes(string name, string card, string? toast)
     {
         using var board = BoardBuilder.WithCategorySlot().WithColumn("A1").WithColumn("J").WithColumn("[B]").Build();
 

@@ -36,7 +36,7 @@ public sealed class ColumnTests
 
     [Theory]
     [MemberData(nameof(SpacingCases))]
-    public void TheSpacingLaysCardsDownwardFromTheHead(string name, string[] cards, float[] ys, bool[] infoHidden)
+    public void The_spacing_lays_cards_downward_from_the_head(string name, string[] cards, float[] ys, bool[] infoHidden)
     {
         using var board = BoardBuilder.WithColumn(cards).Build();
         board.Host.Step();
@@ -67,7 +67,7 @@ public sealed class ColumnTests
     }
 
     [Fact]
-    public void SwitchedOffCardsNeitherCountNorTakeASpace()
+    public void Switched_off_cards_neither_count_nor_take_a_space()
     {
         using var board = BoardBuilder.WithColumn("A1", "A2", "A3", "A4", "A5").Build();
         board.Card("A2").SceneObject.SetActive(false);
@@ -80,7 +80,7 @@ public sealed class ColumnTests
     }
 
     [Fact]
-    public void RaycastOffSwitchesEverythingOffAndOnRestoresTheTopCardRule()
+    public void Raycast_off_switches_everything_off_and_on_restores_the_top_card_rule()
     {
         using var board = BoardBuilder.WithColumn("A1*", "B1", "A2", "A3").Build();
         var column = board.Column(0);
@@ -96,7 +96,7 @@ public sealed class ColumnTests
     }
 
     [Fact]
-    public void WhenAChildLeavesTheNewLastCardTakesTheFrontLayoutAtOnce()
+    public void When_a_child_leaves_the_new_last_card_takes_the_front_layout_at_once()
     {
         using var board = BoardBuilder.WithColumn("A1", "A2", "A3").Build();
         board.Card("A2").SceneObject.SetActive(false);
@@ -110,7 +110,7 @@ public sealed class ColumnTests
     [Theory]
     [InlineData("in joker mode the tap reaches the column", true, true)]
     [InlineData("outside joker mode nothing happens", false, false)]
-    public void ATapOnACoveredFaceDownCardBelowTheColumnsHead(string name, bool jokerMode, bool placesJoker)
+    public void A_tap_on_a_covered_face_down_card_below_the_columns_head(string name, bool jokerMode, bool placesJoker)
     {
         using var board = BoardBuilder.WithColumn("A1*", "A2*", "A3*", "A4").WithMoves(3).Build();
         board.Host.Step();
@@ -126,7 +126,7 @@ public sealed class ColumnTests
     }
 
     [Fact]
-    public void ATapOnAnEmptyColumnInJokerModePlacesAJoker()
+    public void A_tap_on_an_empty_column_in_joker_mode_places_a_joker()
     {
         using var board = BoardBuilder.WithColumn().WithColumn("A1").Build();
         board.GameService.IsJockerSelectionMode = true;
@@ -137,7 +137,7 @@ public sealed class ColumnTests
     }
 
     [Fact]
-    public void TheDealTurnsAllButTheTopFaceDownAndSwitchesEveryCardOn()
+    public void The_deal_turns_all_but_the_top_face_down_and_switches_every_card_on()
     {
         using var board = BoardBuilder.WithColumn("A1", "A2", "A3").WithColumn("B1").Build();
         board.Card("A1").SceneObject.SetActive(false);
@@ -150,7 +150,7 @@ public sealed class ColumnTests
     }
 
     [Fact]
-    public void TheSlotManagerSwitchesOnAsManyColumnsAndCategorySlotsAsTheLevelUses()
+    public void The_slot_manager_switches_on_as_many_columns_and_category_slots_as_the_level_uses()
     {
         using var board = BoardBuilder.WithColumn().WithColumn().WithColumn().WithColumn().Build();
         var manager = board.Slots.SlotManager;

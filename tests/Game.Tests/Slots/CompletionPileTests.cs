@@ -7,7 +7,7 @@ namespace Game.Tests.Slots;
 public sealed class CompletionPileTests
 {
     [Fact]
-    public void CardsInAPileTakeNoHitsSoTheyCannotBeDraggedOut()
+    public void Cards_in_a_pile_take_no_hits_so_they_cannot_be_dragged_out()
     {
         using var board = BoardBuilder.WithCategorySlot("[A]").WithColumn("A1").WithRequired("A", 3).Build();
         var card = board.Card("A1");
@@ -23,7 +23,7 @@ public sealed class CompletionPileTests
     }
 
     [Fact]
-    public void AGroupWithItsLeaderUnderItsCardsLandsSquaredWithTheLeaderShowingItsFace()
+    public void A_group_with_its_leader_under_its_cards_lands_squared_with_the_leader_showing_its_face()
     {
         using var board = BoardBuilder.WithColumn("B1*", "[A]", "A1", "A2").WithCategorySlot().WithRequired("A", 3).Build();
         board.ForDragging();

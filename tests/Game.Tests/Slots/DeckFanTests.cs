@@ -41,7 +41,7 @@ public sealed class DeckFanTests
     [InlineData(1, 0f)]
     [InlineData(2, 96f)]
     [InlineData(3, 192f)]
-    public void TheFanStartsOnThePilesFrameAndSpreadsToTheRight(int count, float topX)
+    public void The_fan_starts_on_the_piles_frame_and_spreads_to_the_right(int count, float topX)
     {
         var names = Enumerable.Range(1, count).Select(i => "A" + i).ToArray();
         using var board = BoardBuilder.WithDeck(names).Build();
@@ -55,7 +55,7 @@ public sealed class DeckFanTests
     }
 
     [Fact]
-    public void ADrawFlipsTheNewCardOntoTheNextAnchorAndTheFourthSwitchesTheOldestOff()
+    public void A_draw_flips_the_new_card_onto_the_next_anchor_and_the_fourth_switches_the_oldest_off()
     {
         using var board = BoardBuilder.WithStock("A1", "A2", "A3", "A4").Build();
         var deck = board.Deck;

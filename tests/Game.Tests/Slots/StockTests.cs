@@ -9,7 +9,7 @@ public sealed class StockTests
     private static readonly string[] _tenCards = ["A1", "A2", "A3", "A4", "A5", "B1", "B2", "B3", "B4", "B5"];
 
     [Fact]
-    public void OnlyTheFourTopCardsAreOnTheTopIsTheLastChildAndNoneTakesHitsOrShowsItsFace()
+    public void Only_the_four_top_cards_are_on_the_top_is_the_last_child_and_none_takes_hits_or_shows_its_face()
     {
         using var board = BoardBuilder.WithStock(_tenCards).Build();
         var stock = board.Stock;
@@ -30,7 +30,7 @@ public sealed class StockTests
     [Theory]
     [InlineData("empty", new string[0])]
     [InlineData("one card", new[] { "A1" })]
-    public void ShufflingNoneOrOneCardDrawsNothingAndChangesNothing(string name, string[] cards)
+    public void Shuffling_none_or_one_card_draws_nothing_and_changes_nothing(string name, string[] cards)
     {
         using var board = BoardBuilder.WithStock(cards).Build();
         RandomSource.Provider = new SequenceRandomProvider();
@@ -41,7 +41,7 @@ public sealed class StockTests
     }
 
     [Fact]
-    public void TheShuffleSwapsFromTheEndWithTheDrawnIndices()
+    public void The_shuffle_swaps_from_the_end_with_the_drawn_indices()
     {
         using var board = BoardBuilder.WithStock("A1", "A2", "A3", "A4").Build();
         // i = 3 swaps with 0, i = 2 with 2, i = 1 with 0.
@@ -54,7 +54,7 @@ public sealed class StockTests
     }
 
     [Fact]
-    public void CardsReturnedFromTheDrawnPileLieSquaredOnTheStockEvenMidFlip()
+    public void Cards_returned_from_the_drawn_pile_lie_squared_on_the_stock_even_mid_flip()
     {
         using var board = BoardBuilder.WithStock("A1", "A2", "A3").Build();
         for (var i = 0; i < 3; i++)
@@ -76,7 +76,7 @@ public sealed class StockTests
     }
 
     [Fact]
-    public void DrawingTakesTheTopInItsFrontLayoutAndInsertingPutsItBack()
+    public void Drawing_takes_the_top_in_its_front_layout_and_inserting_puts_it_back()
     {
         using var board = BoardBuilder.WithStock("A1", "A2", "A3", "A4", "A5").Build();
         var stock = board.Stock;
@@ -99,7 +99,7 @@ public sealed class StockTests
     [InlineData("the first category in stock order that has two, its first two", 2, new[] { "A1", "A2" }, new[] { "B1", "C1", "B2", "B3" })]
     [InlineData("a larger count finds the larger group", 3, new[] { "B1", "B2", "B3" }, new[] { "A1", "C1", "A2" })]
     [InlineData("no category holds four: nothing", 4, new string[0], new[] { "A1", "B1", "C1", "B2", "A2", "B3" })]
-    public void DrawMatchingCategoryCards(string name, int count, string[] drawn, string[] left)
+    public void Draw_matching_category_cards(string name, int count, string[] drawn, string[] left)
     {
         using var board = BoardBuilder.WithStock("A1", "B1", "C1", "B2", "A2", "B3").Build();
 
@@ -111,7 +111,7 @@ public sealed class StockTests
     }
 
     [Fact]
-    public void GetCardTakesOutByNameAndFailsLoudly()
+    public void Get_card_takes_out_by_name_and_fails_loudly()
     {
         using var board = BoardBuilder.WithStock("A1", "A2").Build();
 

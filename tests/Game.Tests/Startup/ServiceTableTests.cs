@@ -1,7 +1,7 @@
 using Game.Tests.Boot.Support;
+using Game.Tests.Startup.Support;
 using InternalAd.Abstraction;
 using InternalAd.Core;
-using Game.Tests.Startup.Support;
 using Managements.Core;
 using Services.Abstraction;
 using Services.Core;
@@ -27,7 +27,7 @@ public sealed class ServiceTableTests : IDisposable
         "IRefillService", "IHintService", "IParticleService", "IApiClient", "IComboService",
     ];
 
-    private static readonly int[] LATER_ROWS = [11, 46, 49];
+    private static readonly int[] LATER_ROWS = [11, 46];
 
     private readonly BootStage _stage = new();
     private readonly List<string> _journal = [];
@@ -42,6 +42,17 @@ public sealed class ServiceTableTests : IDisposable
         Assert.Equal(LATER_ROWS, ServiceTable.Rows.Where(row => row.IsPending).Select(row => row.Number));
     }
 
+    [Theory]
+    [InlineData("IGameServices")]
+    [InlineData("22")]
+    public void A_stand_in_for_a_service_no_row_names_is_refused(string serviceType)
+    {
+        var error = Assert.Throws<ArgumentException>(() => _stage.StandIns.Replace(serviceType, _ => { }));
+
+        Assert.StartsWith($"No row of the service table registers '{serviceType}'.", error.Message, StringComparison.Ordinal);
+        Assert.Equal(0, _stage.StandIns.Count);
+    }
+
     [Fact]
     public void A_main_type_under_several_abstractions_is_one_instance_and_pending_abstractions_resolve_to_none()
     {
@@ -50,6 +61,7 @@ public sealed class ServiceTableTests : IDisposable
         Assert.Same(_stage.Get<IStorage>(), _stage.Get<IStorageOperation>());
         Assert.Same(_stage.Get<IStorageConfig>(), _stage.Get<IResourceConfig>());
         Assert.Same(_stage.Get<IVariableDatabase>(), _stage.Get<ISpriteDatabase>());
+        Assert.Same(_stage.Get<IVariableDatabase>(), _stage.Get<IContentDatabase>());
         Assert.All(new object?[] { _stage.Get<ITaskRunner>(), _stage.Get<ITimerTask>() }, task => Assert.Same(_stage.Get<IUpdateTask>(), task));
         Assert.All(new object?[] { _stage.Get<IScreenStack>(), _stage.Get<IToast>(), _stage.Get<IAspectRatio>() },
             ui => Assert.Same(_stage.Get<IUIOperation>(), ui));
@@ -65,10 +77,10 @@ public sealed class ServiceTableTests : IDisposable
     [Fact]
     public void The_initialization_calls_follow_the_first_rows_of_their_main_types()
     {
-        _stage.StandIns[11] = services => services.AddSingleton<ITutorialService, TutorialProbe>(new TutorialProbe(_journal));
-        _stage.StandIns[24] = services => services.AddSingleton(new NotificationProbe(_journal));
-        _stage.StandIns[42] = services => services.AddSingleton(new DailyRewardProbe(_journal));
-        _stage.StandIns[48] = services => services.AddSingleton(new ApiClientProbe(_journal));
+        _stage.StandIns.Replace<ITutorialService>(services => services.AddSingleton<ITutorialService, TutorialProbe>(new TutorialProbe(_journal)));
+        _stage.StandIns.Replace("INotificationService", services => services.AddSingleton(new NotificationProbe(_journal)));
+        _stage.StandIns.Replace("IDailyRewardService", services => services.AddSingleton(new DailyRewardProbe(_journal)));
+        _stage.StandIns.Replace("IApiClient", services => services.AddSingleton(new ApiClientProbe(_journal)));
 
         Assert.True(_stage.Boot());
 
@@ -85,10 +97,9 @@ public sealed class ServiceTableTests : IDisposable
     public void The_build_waits_for_a_further_loader_before_its_completion_step()
     {
         var loading = new TaskCompletionSource();
-        _stage.StandIns[25] = services => services.AddSingleton(new EngagementProbe(_journal), _ => loading.Task);
+        _stage.StandIns.Replace("IEngagement", services => services.AddSingleton(new EngagementProbe(_journal), _ => loading.Task));
 
         _stage.Host.Runtime.Scenes.LoadScene(Game.Scenes.SplashSceneBuilder.SCENE_NAME);
-        ServiceTable.StandIns = _stage.StandIns;
         _stage.Host.StepFrames(60);
         Assert.False(_stage.Log.Has(Engine.Platform.ELogLevel.Info, "Initialize Currency"));
 

@@ -19,12 +19,12 @@ public sealed class StartFailureTests : IDisposable
     [InlineData("initialization")]
     public void A_failed_build_logs_once_and_shows_the_error_panel_while_frames_run_on(string failing)
     {
-        _stage.StandIns[49] = failing switch
+        _stage.StandIns.Replace("IComboService", failing switch
         {
             "constructor" => services => services.AddSingleton<ThrowingConstructor>(),
             "loader" => services => services.AddSingleton<FailingLoader>(_ => Task.FromException(new InvalidOperationException(FAULT))),
             _ => services => services.AddSingleton<ThrowingInitialization>(),
-        };
+        });
 
         Assert.False(_stage.Boot());
         _stage.Host.StepSeconds(1);
@@ -46,7 +46,7 @@ public sealed class StartFailureTests : IDisposable
         Log.SetFile(Path.Combine(taken, "log.txt"));
         try
         {
-            _stage.StandIns[49] = services => services.AddSingleton<ThrowingConstructor>();
+            _stage.StandIns.Replace("IComboService", services => services.AddSingleton<ThrowingConstructor>());
 
             Assert.False(_stage.Boot());
 

@@ -29,9 +29,9 @@ public sealed class StartupSequenceTests : IDisposable
     [Fact]
     public void The_completion_step_runs_its_steps_in_order_and_leaves_no_start_up_object()
     {
-        _stage.StandIns[11] = services => services.AddSingleton<ITutorialService, TutorialProbe>(new TutorialProbe(_journal));
-        _stage.StandIns[46] = services => services.AddSingleton(new StartupEventProbe(_journal));
-        _stage.StandIns[47] = services => services.AddSingleton<IParticleService, ParticleProbe>(new ParticleProbe(_journal));
+        _stage.StandIns.Replace<ITutorialService>(services => services.AddSingleton<ITutorialService, TutorialProbe>(new TutorialProbe(_journal)));
+        _stage.StandIns.Replace("IHintService", services => services.AddSingleton(new StartupEventProbe(_journal)));
+        _stage.StandIns.Replace<IParticleService>(services => services.AddSingleton<IParticleService, ParticleProbe>(new ParticleProbe(_journal)));
         RandomSource.Provider = new HintProbe(_journal);
         _stage.Host.Runtime.Scenes.SceneLoaded += (_, _) => _journal.Clear();
 

@@ -3,7 +3,6 @@ using Cards;
 using Common.Extensions;
 using Engine.Core;
 using Engine.Hosting;
-using Engine.Input;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.UI;
@@ -37,8 +36,6 @@ public sealed class TestBoard : IDisposable
 
     internal TestBoard(BoardLayout spec)
     {
-        InputQueue.Clear();
-        Screen.SetSize(1080, 1920);
         Host = new HeadlessHost();
         Log.Logged += OnLogged;
 
@@ -156,9 +153,7 @@ public sealed class TestBoard : IDisposable
 
     public void Click(Vector2 screenPoint)
     {
-        InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Down, screenPoint));
-        InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Up, screenPoint));
-        Host.Step();
+        PointerScript.Tap(Host, screenPoint);
     }
 
     public void Dispose()
@@ -168,7 +163,6 @@ public sealed class TestBoard : IDisposable
         MainManager.ServiceProvider = null;
         AnalyticsSdk.Current = null;
         Host.Dispose();
-        InputQueue.Clear();
     }
 
     private void Drop(string token, Action<Card> drop)

@@ -55,6 +55,24 @@ public sealed class HeartRefillTests : IDisposable
     }
 
     [Fact]
+    public void At_full_hearts_nothing_is_written_each_second_and_a_spent_heart_stores_the_time_it_counts_from()
+    {
+        var refill = Start(5, Ten);
+        var stored = Preferences.GetString(RefillService.LastRefillTimeKey);
+        _fixture.Clock.UtcNow = At("10:05:00");
+        _fixture.Host.StepSeconds(10.5);
+        Assert.Equal(stored, Preferences.GetString(RefillService.LastRefillTimeKey));
+        Assert.Equal(At("10:05:00"), refill.LastRefillTime);
+
+        _wallet.AddCurrency(ECurrencyType.Heart, -1);
+        _fixture.Clock.UtcNow = At("10:05:01");
+        _fixture.Host.StepSeconds(1.01);
+
+        Assert.Equal(At("10:05:00").ToBinary().ToString(CultureInfo.InvariantCulture), Preferences.GetString(RefillService.LastRefillTimeKey));
+        Assert.Equal(At("10:35:00"), refill.GetFullHeartsTime());
+    }
+
+    [Fact]
     public void Before_the_first_interval_nothing_is_added_or_saved_and_the_countdown_shows_what_is_left()
     {
         var refill = Start(4, Ten);

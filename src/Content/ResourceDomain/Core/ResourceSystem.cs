@@ -15,7 +15,7 @@ namespace Tovrik.ResourceDomain.Core;
 /// main thread. A bad entry is logged and left out, so the load always finishes and the container build never
 /// waits forever.
 /// </summary>
-public sealed class ResourceSystem : ISpriteDatabase, IVariableDatabase
+public sealed partial class ResourceSystem : ISpriteDatabase, IVariableDatabase, IContentDatabase
 {
     private const string TAG = "[ResourceSystem] ";
 
@@ -34,14 +34,18 @@ public sealed class ResourceSystem : ISpriteDatabase, IVariableDatabase
     }
 
     /// <param name="sprites">The sprite library; the one of assets/Sprites when none.</param>
-    internal ResourceSystem(IRemoteDataHandler? remoteDataHandler, IContentDownloder? downloadContentHandler, IResourceConfig resourceConfig, IAssetSource assets, SpriteLibrary? sprites)
+    /// <param name="bundles">Where bundles are read; zip files when none.</param>
+    /// <param name="streamingFolder">The folder holding "android"; the engine's streaming-assets folder when none.</param>
+    internal ResourceSystem(IRemoteDataHandler? remoteDataHandler, IContentDownloder? downloadContentHandler, IResourceConfig resourceConfig, IAssetSource assets, SpriteLibrary? sprites,
+        IAssetBundleBackend? bundles = null, string? streamingFolder = null)
     {
         ArgumentNullException.ThrowIfNull(resourceConfig);
         _sprites = sprites;
         _remoteData = remoteDataHandler;
         _downloadContent = downloadContentHandler;
         _resourceConfig = resourceConfig;
-        // There are no local bundles yet: as without a bundle manifest, the configuration asset is the one load.
+        _bundles = bundles ?? ZipBundleBackend.Instance;
+        ReadBundleManifest(streamingFolder ?? StreamingAssetsFolder.Path);
         StartLoading(assets);
     }
 

@@ -19,7 +19,7 @@ public interface IScreenStack
     /// </summary>
     T? ShowScreen<T>(string screenName, ECanvasType canvasType, EPreviousScreenAct previousScreenAct, Action? onClose) where T : class;
 
-    /// <summary>Closes every entry of that name, top first. The second argument is not read.</summary>
+    /// <summary>Closes every entry of that name, top first; whether the new top shows its open clip again is the stack's own rule.</summary>
     void CloseScreen(string screenName, bool showOpenAnimation);
 
     Transform ShowBlackScreen();

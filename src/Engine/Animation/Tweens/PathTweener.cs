@@ -8,16 +8,19 @@ namespace Engine.Animation;
 /// </summary>
 internal sealed class PathTweener : Vector3Tweener
 {
-    private const int SAMPLES_PER_SEGMENT = 12;
+    public const int DEFAULT_SAMPLES_PER_SEGMENT = 12;
 
+    private readonly int _samplesPerSegment;
     private readonly Vector3[] _waypoints;
     private readonly EPathType _type;
     private Vector3[] _points = [];
     private float[] _lengths = [];
 
-    public PathTweener(Func<Vector3> getter, Action<Vector3> setter, Vector3[] waypoints, float duration, EPathType type)
+    public PathTweener(Func<Vector3> getter, Action<Vector3> setter, Vector3[] waypoints, float duration, EPathType type,
+        int samplesPerSegment = DEFAULT_SAMPLES_PER_SEGMENT)
         : base(getter, setter, waypoints.Length > 0 ? waypoints[^1] : default, duration)
     {
+        _samplesPerSegment = Math.Max(1, samplesPerSegment);
         _waypoints = (Vector3[])waypoints.Clone();
         _type = type;
     }
@@ -35,11 +38,11 @@ internal sealed class PathTweener : Vector3Tweener
             _points[i + 1] = IsRelative ? start + _waypoints[i] : _waypoints[i];
         }
         var segments = _points.Length - 1;
-        _lengths = new float[segments * SAMPLES_PER_SEGMENT + 1];
+        _lengths = new float[segments * _samplesPerSegment + 1];
         var previous = _points[0];
         for (var i = 1; i < _lengths.Length; i++)
         {
-            var point = PointOn((i - 1) / SAMPLES_PER_SEGMENT, (float)((i - 1) % SAMPLES_PER_SEGMENT + 1) / SAMPLES_PER_SEGMENT);
+            var point = PointOn((i - 1) / _samplesPerSegment, (float)((i - 1) % _samplesPerSegment + 1) / _samplesPerSegment);
             _lengths[i] = _lengths[i - 1] + Vector3.Distance(previous, point);
             previous = point;
         }
@@ -82,8 +85,8 @@ internal sealed class PathTweener : Vector3Tweener
         var span = _lengths[high] - _lengths[low];
         var fraction = span > 0f ? (wanted - _lengths[low]) / span : 0f;
         var sample = low + fraction;
-        var segment = Math.Min((int)(sample / SAMPLES_PER_SEGMENT), _points.Length - 2);
-        return PointOn(segment, sample / SAMPLES_PER_SEGMENT - segment);
+        var segment = Math.Min((int)(sample / _samplesPerSegment), _points.Length - 2);
+        return PointOn(segment, sample / _samplesPerSegment - segment);
     }
 
     private Vector3 PointOn(int segment, float u)

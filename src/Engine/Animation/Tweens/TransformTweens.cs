@@ -60,11 +60,16 @@ public static class TransformTweens
     public static Tween PunchPosition(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
         new PunchTweener(() => transform.LocalPosition, value => transform.LocalPosition = value, punch, duration, vibrato, elasticity).SetTarget(transform);
 
-    /// <summary>Moves the world position from where it is through the waypoints, at an even speed.</summary>
-    public static Tween PathTo(this Transform transform, Vector3[] waypoints, float duration, EPathType type = EPathType.CatmullRom)
+    /// <summary>
+    /// Moves the world position from where it is through the waypoints, at an even speed measured over
+    /// <paramref name="samplesPerSegment"/> points of each segment.
+    /// </summary>
+    public static Tween PathTo(this Transform transform, Vector3[] waypoints, float duration, EPathType type = EPathType.CatmullRom,
+        int samplesPerSegment = PathTweener.DEFAULT_SAMPLES_PER_SEGMENT)
     {
         ArgumentNullException.ThrowIfNull(waypoints);
-        return new PathTweener(() => transform.Position, value => transform.Position = value, waypoints, duration, type).SetTarget(transform);
+        return new PathTweener(() => transform.Position, value => transform.Position = value, waypoints, duration, type, samplesPerSegment)
+            .SetTarget(transform);
     }
 
     public static Tween LocalPathTo(this Transform transform, Vector3[] waypoints, float duration, EPathType type = EPathType.CatmullRom)

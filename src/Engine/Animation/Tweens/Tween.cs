@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Platform;
 
 namespace Engine.Animation;
@@ -18,14 +19,18 @@ public abstract class Tween
     private protected Tween(float duration)
     {
         Duration = Math.Max(0f, duration);
-        Ease = DefaultEase;
         var engine = TweenEngine.Current;
+        Ease = engine.DefaultEase;
         CreatedFrame = engine.FrameCount;
         engine.Add(this);
     }
 
-    /// <summary>The ease every new tweener starts with; sequences start linear.</summary>
-    public static EEase DefaultEase { get; set; } = EEase.OutQuad;
+    /// <summary>The ease every new tweener of the running engine starts with; sequences start linear.</summary>
+    public static EEase DefaultEase
+    {
+        get => EngineRuntime.Require().DefaultEase;
+        set => EngineRuntime.Require().DefaultEase = value;
+    }
 
     /// <summary>What <see cref="Kill(object, bool)"/> finds this tween by; the extension methods set the tweened object.</summary>
     public object? Target { get; internal set; }

@@ -9,8 +9,6 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class TweenEngine : IFramePhaseHandler
 {
-    private static TweenEngine? _current;
-
     private readonly EngineRuntime _runtime;
     private readonly List<Tween> _tweens = new(64);
 
@@ -26,13 +24,7 @@ public sealed class TweenEngine : IFramePhaseHandler
         get
         {
             var runtime = EngineRuntime.Require();
-            var engine = _current;
-            if (engine == null || engine._runtime != runtime)
-            {
-                engine = new TweenEngine(runtime);
-                _current = engine;
-            }
-            return engine;
+            return runtime.Tweens ??= new TweenEngine(runtime);
         }
     }
 
@@ -54,6 +46,8 @@ public sealed class TweenEngine : IFramePhaseHandler
     }
 
     internal int FrameCount => _runtime.Time.FrameCount;
+
+    internal EEase DefaultEase => _runtime.DefaultEase;
 
     internal void Add(Tween tween) => _tweens.Add(tween);
 

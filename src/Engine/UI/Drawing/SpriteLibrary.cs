@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Hosting;
 using Engine.Platform;
 using Engine.Rendering;
 
@@ -15,8 +16,6 @@ public sealed class SpriteLibrary
 {
     public const string SIDECAR_FILE = "sprites.json";
 
-    private static SpriteLibrary? _default;
-
     private readonly Dictionary<string, Sprite?> _sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture?> _textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, IReadOnlyList<Sprite>> _collections = new(StringComparer.Ordinal);
@@ -27,17 +26,25 @@ public sealed class SpriteLibrary
         RootFolder = Path.GetFullPath(rootFolder ?? Path.Combine(AssetsFolder.Path, "Sprites"));
     }
 
-    /// <summary>The library of assets/Sprites, made on first use and again when the assets folder moves.</summary>
+    /// <summary>
+    /// The running engine's library of assets/Sprites, made on first use and again when the assets folder moves;
+    /// with no engine running, a fresh library each time.
+    /// </summary>
     public static SpriteLibrary Default
     {
         get
         {
             var root = Path.GetFullPath(Path.Combine(AssetsFolder.Path, "Sprites"));
-            var current = _default;
+            var runtime = EngineRuntime.Current;
+            if (runtime == null)
+            {
+                return new SpriteLibrary(root);
+            }
+            var current = runtime.Sprites;
             if (current == null || current.RootFolder != root)
             {
                 current = new SpriteLibrary(root);
-                _default = current;
+                runtime.Sprites = current;
             }
             return current;
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Rendering;
 
 namespace Engine.UI;
@@ -14,8 +15,6 @@ namespace Engine.UI;
 /// </summary>
 public class LayoutRect : Transform, Engine.Animation.IAnchoredTarget
 {
-    private static int _generation;
-
     private Vector2 _anchorMin = new(0.5f);
     private Vector2 _anchorMax = new(0.5f);
     private Vector2 _pivot = new(0.5f);
@@ -31,9 +30,16 @@ public class LayoutRect : Transform, Engine.Animation.IAnchoredTarget
     private Canvas? _drivingCanvas;
 
     /// <summary>Bumped whenever anchors, pivots, sizes, parents, canvases or scale factors change: every cached rect is stale.</summary>
-    internal static void Invalidate() => _generation++;
+    internal static void Invalidate()
+    {
+        var runtime = EngineRuntime.Current;
+        if (runtime != null)
+        {
+            runtime.LayoutGeneration++;
+        }
+    }
 
-    internal static int Generation => _generation;
+    internal static int Generation => EngineRuntime.Current?.LayoutGeneration ?? 0;
 
     /// <summary>Creates a scene object with a layout rectangle.</summary>
     public static LayoutRect Create(string name, SceneObject? parent = null) => Ensure(new SceneObject(name, parent));
@@ -325,12 +331,13 @@ public class LayoutRect : Transform, Engine.Animation.IAnchoredTarget
     private void Sync()
     {
         var local = LocalPosition;
-        if (_syncedGeneration == _generation && _syncedScreen == Screen.Version)
+        var generation = Generation;
+        if (_syncedGeneration == generation && _syncedScreen == Screen.Version)
         {
             _lastSeenLocal = new Vector2(local.X, local.Y);
             return;
         }
-        _syncedGeneration = _generation;
+        _syncedGeneration = generation;
         _syncedScreen = Screen.Version;
 
         _drivingCanvas = FindDrivingCanvas();

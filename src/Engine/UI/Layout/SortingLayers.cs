@@ -1,19 +1,24 @@
+using Engine.Hosting;
+
 namespace Engine.UI;
 
 /// <summary>
 /// The named sorting layers in drawing order (first drawn first). Canvases sort by layer, then by sorting order.
-/// A name that is not defined sorts with the default layer.
+/// A name that is not defined sorts with the default layer. The layers belong to the running engine; with none
+/// running there is the default one.
 /// </summary>
 public static class SortingLayers
 {
     public const string DEFAULT = "Default";
 
-    private static string[] _names = [DEFAULT];
+    private static readonly string[] Unhosted = [DEFAULT];
+
+    private static string[] Current => EngineRuntime.Current?.SortingLayerNames ?? Unhosted;
 
     /// <summary>Increases whenever the layers are redefined, so cached canvas orders rebuild.</summary>
-    public static int Version { get; private set; }
+    public static int Version => EngineRuntime.Current?.SortingLayersVersion ?? 0;
 
-    public static IReadOnlyList<string> Names => _names;
+    public static IReadOnlyList<string> Names => Current;
 
     /// <summary>Defines the layers in drawing order; the default layer comes first when not named.</summary>
     public static void Define(params string[] names)
@@ -31,8 +36,9 @@ public static class SortingLayers
                 list.Add(name);
             }
         }
-        _names = list.ToArray();
-        Version++;
+        var runtime = EngineRuntime.Require();
+        runtime.SortingLayerNames = list.ToArray();
+        runtime.SortingLayersVersion++;
     }
 
     public static int IndexOf(string? name)
@@ -41,13 +47,13 @@ public static class SortingLayers
         {
             return IndexOf(DEFAULT);
         }
-        for (var i = 0; i < _names.Length; i++)
+        for (var i = 0; i < Current.Length; i++)
         {
-            if (string.Equals(_names[i], name, StringComparison.Ordinal))
+            if (string.Equals(Current[i], name, StringComparison.Ordinal))
             {
                 return i;
             }
         }
-        return Array.IndexOf(_names, DEFAULT);
+        return Array.IndexOf(Current, DEFAULT);
     }
 }

@@ -2,7 +2,7 @@ namespace Engine.UI;
 
 /// <summary>
 /// The clipboard the UI uses. A process-local one until the host installs the system's (the desktop executable
-/// does), so headless runs and tests copy and paste without a window.
+/// does), so headless runs and tests copy and paste without a window. Process-wide, as the system's clipboard is.
 /// </summary>
 public static class Clipboard
 {

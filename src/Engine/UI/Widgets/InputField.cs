@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Serialization;
 using Engine.Text;
@@ -20,8 +21,6 @@ namespace Engine.UI;
 public class InputField : Selectable, IPointerClickHandler
 {
     public const float DEFAULT_CARET_BLINK_RATE = 0.85f;
-
-    private static InputField? _focused;
 
     [SerializeField] private Label? _textComponent;
     [SerializeField] private Graphic? _placeholder;
@@ -47,7 +46,13 @@ public class InputField : Selectable, IPointerClickHandler
     private int _shownSelectionVersion = -1;
 
     /// <summary>The field being edited, if any.</summary>
-    public static InputField? Focused => _focused is { IsDestroyed: false } current ? current : null;
+    public static InputField? Focused => EngineRuntime.Current?.FocusedField is { IsDestroyed: false } current ? current : null;
+
+    private static InputField? FocusedField
+    {
+        get => EngineRuntime.Current?.FocusedField;
+        set => EngineRuntime.Require().FocusedField = value;
+    }
 
     /// <summary>Called with the text after every change the player or <see cref="Text"/> makes.</summary>
     public UIEvent<string> OnValueChanged { get; } = new();
@@ -120,7 +125,7 @@ public class InputField : Selectable, IPointerClickHandler
 
     public Color SelectionColor { get => _selectionColor; set => _selectionColor = value; }
 
-    public bool IsFocused => _focused == this && !IsDestroyed;
+    public bool IsFocused => FocusedField == this && !IsDestroyed;
 
     /// <summary>The caret's index in the text; setting it drops the selection.</summary>
     public int CaretPosition
@@ -156,7 +161,7 @@ public class InputField : Selectable, IPointerClickHandler
         if (!IsFocused)
         {
             var previous = Focused;
-            _focused = this;
+            FocusedField = this;
             if (previous != null && previous != this)
             {
                 previous.EndEdit();
@@ -171,7 +176,7 @@ public class InputField : Selectable, IPointerClickHandler
     {
         if (IsFocused)
         {
-            _focused = null;
+            FocusedField = null;
             EndEdit();
         }
     }

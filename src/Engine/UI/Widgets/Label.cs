@@ -268,11 +268,42 @@ public class Label : Graphic, ILayoutElement
         {
             return;
         }
+        var bitmap = RefreshTexture();
+        if (bitmap.IsEmpty)
+        {
+            return;
+        }
+
+        var scale = _pixelScale;
+        var rect = Rect.Rect;
+        var left = rect.XMin + bitmap.OffsetX / scale;
+        var top = rect.YMax - bitmap.OffsetY / scale;
+        var width = bitmap.Width / scale;
+        var height = bitmap.Height / scale;
+        SnapToPixels(context.LocalToScreen, scale, ref left, ref top);
+        context.AddQuad(new UIRect(left, top - height, width, height), _texture, new RectF(0, 0, bitmap.Width, bitmap.Height), color);
+    }
+
+    /// <summary>
+    /// Lays out and rasterizes the text now, at the rect's size and the canvas scale, and makes its texture, so the
+    /// frame that first shows the label (a card turning up) only draws it. Up to date, it costs a comparison.
+    /// </summary>
+    public void Prepare()
+    {
+        if (_text.Length > 0)
+        {
+            RefreshTexture();
+        }
+    }
+
+    /// <summary>The bitmap of the current text, with the texture holding the same pixels.</summary>
+    private TextBitmap RefreshTexture()
+    {
         var entry = Refresh();
         var bitmap = entry.Bitmap;
         if (bitmap.IsEmpty)
         {
-            return;
+            return bitmap;
         }
         if (_texture == null)
         {
@@ -284,15 +315,7 @@ public class Label : Graphic, ILayoutElement
             _texture.SetPixels(bitmap.Pixels, bitmap.Width, bitmap.Height);
             _textureVersion = entry.Version;
         }
-
-        var scale = _pixelScale;
-        var rect = Rect.Rect;
-        var left = rect.XMin + bitmap.OffsetX / scale;
-        var top = rect.YMax - bitmap.OffsetY / scale;
-        var width = bitmap.Width / scale;
-        var height = bitmap.Height / scale;
-        SnapToPixels(context.LocalToScreen, scale, ref left, ref top);
-        context.AddQuad(new UIRect(left, top - height, width, height), _texture, new RectF(0, 0, bitmap.Width, bitmap.Height), color);
+        return bitmap;
     }
 
     /// <summary>

@@ -21,6 +21,11 @@ public interface IStorageOperation
     /// <summary>The saving pass, once per frame: after the interval, the database and at most one model per frame.</summary>
     void StorageUpdate(float deltaTime);
 
-    /// <summary>Writes the database and every changed model at once.</summary>
+    /// <summary>Writes the database and every changed model at once; a storage may finish the writes off the caller's thread.</summary>
     void ForceSave();
+
+    /// <summary>Waits until what the saves handed over is on disk: after the forced save at focus loss and at quit.</summary>
+    void WaitForWrites()
+    {
+    }
 }

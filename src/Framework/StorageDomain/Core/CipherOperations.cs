@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -9,8 +10,14 @@ internal static class CipherOperations
     public static byte[] Hash(string input, byte[] key)
     {
         ArgumentNullException.ThrowIfNull(input);
-        using var hmac = new HMACSHA256(key);
-        return hmac.ComputeHash(Encoding.Unicode.GetBytes(input));
+        ArgumentNullException.ThrowIfNull(key);
+        // Without surrogates a string's own memory is its UTF-16 little-endian bytes (on a little-endian machine),
+        // so a save's text is hashed without a copy; surrogates go through the encoder, which mends lone ones.
+        if (BitConverter.IsLittleEndian && !input.AsSpan().ContainsAnyInRange('\uD800', '\uDFFF'))
+        {
+            return HMACSHA256.HashData(key, MemoryMarshal.AsBytes(input.AsSpan()));
+        }
+        return HMACSHA256.HashData(key, Encoding.Unicode.GetBytes(input));
     }
 
     public static void Encrypt(ICryptoTransform encryptor, byte[] inputData, Stream outputStream)

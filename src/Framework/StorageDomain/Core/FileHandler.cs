@@ -82,9 +82,23 @@ public sealed class FileHandler : IPersistDataHandler
             return false;
         }
         // Serialized before anything is written, so a serializer error leaves the old file as it was.
-        var text = _jsonHandler.Serialize(data!);
-        _disk.Write(path, SignedBytes(text, key));
+        _disk.Write(path, SignedFileBytes(data, key));
         return true;
+    }
+
+    /// <summary>Whether writes go straight to the disk (not to a test's stand-in), so they may be handed to the <see cref="SaveFileWriter"/>.</summary>
+    public bool WritesToDisk => ReferenceEquals(_disk, DiskSaveFileAccess.Instance);
+
+    /// <summary>The whole signed file of <paramref name="data"/>, serialized and signed now; nothing is written.</summary>
+    public byte[] SignedFileBytes<T>(T data, byte[] key) => SignedBytes(_jsonHandler.Serialize(data!), key);
+
+    /// <summary>The whole enciphered file of <paramref name="data"/>, serialized and enciphered now; nothing is written.</summary>
+    public byte[] EncryptedFileBytes<T>(T data, Encoding encoding, byte[] key, byte[] iv)
+    {
+        ArgumentNullException.ThrowIfNull(encoding);
+        using var buffer = new MemoryStream();
+        _cryptoHandler.EncryptStream(encoding.GetBytes(_jsonHandler.Serialize(data!)), key, iv, buffer);
+        return buffer.ToArray();
     }
 
     public Task<bool> SaveDataAsync<T>(T data, string path, Action? onDone) =>
@@ -261,18 +275,35 @@ public sealed class FileHandler : IPersistDataHandler
     private static bool IsSameBytes(byte[] stored, byte[] computed) =>
         stored.Length == computed.Length && CryptographicOperations.FixedTimeEquals(stored, computed);
 
+    /// <summary>The signed file in one array of its exact size, laid out as a binary writer writes it.</summary>
     private byte[] SignedBytes(string text, byte[] key)
     {
         var signature = _cryptoHandler.HashInput(text, key);
-        using var buffer = new MemoryStream();
-        using (var writer = new BinaryWriter(buffer, _strictUtf8, leaveOpen: true))
+        var textBytes = _strictUtf8.GetByteCount(text);
+        var prefix = 1;
+        for (var rest = (uint)textBytes >> 7; rest != 0; rest >>= 7)
         {
-            writer.Write(signature.Length);
-            writer.Write(signature);
-            writer.Write(text.Length);
-            writer.Write(text);
+            prefix++;
         }
-        return buffer.ToArray();
+        var file = new byte[4 + signature.Length + 4 + prefix + textBytes];
+        var at = 0;
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(at), signature.Length);
+        at += 4;
+        signature.CopyTo(file, at);
+        at += signature.Length;
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(at), text.Length);
+        at += 4;
+        for (var value = (uint)textBytes; ; value >>= 7)
+        {
+            if (value < 0x80)
+            {
+                file[at++] = (byte)value;
+                break;
+            }
+            file[at++] = (byte)(value | 0x80);
+        }
+        _strictUtf8.GetBytes(text, file.AsSpan(at));
+        return file;
     }
 
     private static byte[] BareStringBytes(string text)

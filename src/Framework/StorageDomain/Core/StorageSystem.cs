@@ -18,7 +18,7 @@ namespace Tovrik.StorageDomain.Core;
 /// <see cref="SaveGenerations"/>). Each file that loads cleanly is kept as "&lt;name&gt;.prev", which answers
 /// before a fresh model does. Saving errors go to <see cref="LogErrorListener"/>, once per file until it saves again.
 /// </summary>
-public sealed class StorageSystem : IStorage, IStorageOperation, ISaveHealth
+public sealed class StorageSystem : IStorage, IStorageOperation, ISaveHealth, ISaveWriteListener
 {
     public const string TYPE_INDICATOR_KEY = "@DataType!";
     public const string DATABASE_FILE_NAME = "DatabaseFile.bin";
@@ -26,6 +26,9 @@ public sealed class StorageSystem : IStorage, IStorageOperation, ISaveHealth
     public const string REJECTED_SUFFIX = SaveGenerations.REJECTED_SUFFIX;
 
     private const string LOG_TAG = "[StorageSystem]";
+
+    /// <summary>How long the forced save at focus loss and quit waits for the writer before it reports and goes on.</summary>
+    public static readonly TimeSpan WriteWaitLimit = TimeSpan.FromSeconds(10);
 
     public enum EDatabaseType
     {
@@ -46,6 +49,12 @@ public sealed class StorageSystem : IStorage, IStorageOperation, ISaveHealth
     private readonly List<Task> _sharedCallbacks = new();
     // Files whose last write failed; a failure is reported when a file joins, not on every retry.
     private readonly HashSet<string> _failingFiles = new(StringComparer.Ordinal);
+    // Outcomes of the writer's writes, heard on its thread and taken on the main thread.
+    private readonly System.Collections.Concurrent.ConcurrentQueue<(string Path, Exception? Error)> _outcomes = new();
+    // Models whose handed-over file failed on the writer: written again by the next pass, as a changed model is.
+    private readonly HashSet<string> _rewrite = new(StringComparer.Ordinal);
+    private readonly SaveFileWriter _writer = SaveFileWriter.Shared;
+    private static readonly UTF8Encoding _databaseEncoding = new(encoderShouldEmitUTF8Identifier: false);
     private volatile bool _isDataChange;
     private string _fileRoot = "";
     private string _currentDirectoryPrefix;
@@ -261,6 +270,7 @@ public sealed class StorageSystem : IStorage, IStorageOperation, ISaveHealth
 
     public void StorageUpdate(float deltaTime)
     {
+        TakeWriteOutcomes();
         _timeTmp += deltaTime;
         if (_timeTmp <= _storageConfig.SavingInterval)
         {
@@ -274,7 +284,7 @@ public sealed class StorageSystem : IStorage, IStorageOperation, ISaveHealth
         for (var i = 0; i < count; i++)
         {
             var item = ModelAt(i);
-            if (!item.IsChanged)
+            if (!IsDue(item))
             {
                 continue;
             }
@@ -282,7 +292,7 @@ public sealed class StorageSystem : IStorage, IStorageOperation, ISaveHealth
             {
                 continue;
             }
-            if (!item.IsChanged)
+            if (!IsDue(item))
             {
                 stopped = true;
                 break;
@@ -312,8 +322,13 @@ public sealed class StorageSystem : IStorage, IStorageOperation, ISaveHealth
         }
     }
 
+    /// <summary>
+    /// Writes the database, and serializes and signs every changed model and hands its file to the writer, which
+    /// writes it off the frame; <see cref="WaitForWrites"/> waits until they are on disk.
+    /// </summary>
     public void ForceSave()
     {
+        TakeWriteOutcomes();
         try
         {
             if (WriteOnFile())
@@ -327,6 +342,18 @@ public sealed class StorageSystem : IStorage, IStorageOperation, ISaveHealth
         }
         SaveStorageItemFiles();
     }
+
+    /// <summary>Waits until every file handed to the writer is on disk (or failed), and reports what failed.</summary>
+    public void WaitForWrites()
+    {
+        if (!_writer.WaitUntilWritten(WriteWaitLimit))
+        {
+            LogError(new TimeoutException($"The save writer still had {_writer.Pending} file(s) to write after {WriteWaitLimit.TotalSeconds:F0} s."));
+        }
+        TakeWriteOutcomes();
+    }
+
+    void ISaveWriteListener.OnWritten(string path, Exception? error) => _outcomes.Enqueue((path, error));
 
     private static async Task<U> Named<U>(Task<U> model, string dataName) where U : IDefaultDataModel
     {
@@ -457,6 +484,7 @@ public sealed class StorageSystem : IStorage, IStorageOperation, ISaveHealth
     {
         _fileRoot = FolderOf(_currentDirectoryPrefix);
         _databaseFilePath = _fileRoot + DATABASE_FILE_NAME;
+        _writer.Listen(_fileRoot, this);
     }
 
     /// <summary>
@@ -466,6 +494,8 @@ public sealed class StorageSystem : IStorage, IStorageOperation, ISaveHealth
     /// </summary>
     private Dictionary<EDatabaseType, StorageDatabaseItem> ReadDatabaseFiles()
     {
+        // A write handed to the writer (by this storage or the one before it) is read, not the file it replaces.
+        _writer.WaitFor(_databaseFilePath);
         var state = RegularFile.TryRead(_databaseFilePath, out var bytes, out var reason);
         if (state == EFileReadState.Read)
         {
@@ -568,7 +598,10 @@ public sealed class StorageSystem : IStorage, IStorageOperation, ISaveHealth
         }
     }
 
-    /// <summary>Writes the database when it changed; true when it wrote.</summary>
+    /// <summary>
+    /// Writes the database when it changed; true when it wrote. On the disk its text is handed to the writer
+    /// instead, whose outcome comes later (false here).
+    /// </summary>
     private bool WriteOnFile()
     {
         var tables = _databaseTable;
@@ -580,6 +613,11 @@ public sealed class StorageSystem : IStorage, IStorageOperation, ISaveHealth
         _isDataChange = false;
         try
         {
+            if (_fileHandler is FileHandler { WritesToDisk: true })
+            {
+                _writer.Enqueue(_databaseFilePath, _databaseEncoding.GetBytes(DatabaseFileText.Write(tables)));
+                return false;
+            }
             AtomicFile.WriteAllText(_databaseFilePath, DatabaseFileText.Write(tables));
         }
         catch
@@ -774,7 +812,7 @@ public sealed class StorageSystem : IStorage, IStorageOperation, ISaveHealth
             for (var i = 0; i < count; i++)
             {
                 var item = ModelAt(i);
-                if (item.IsChanged && item is ISavedLastStorageItem == (pass == 1))
+                if (IsDue(item) && item is ISavedLastStorageItem == (pass == 1))
                 {
                     TryWriteModel(item);
                 }
@@ -810,15 +848,66 @@ public sealed class StorageSystem : IStorage, IStorageOperation, ISaveHealth
         {
             isComplete &= TryWriteModel(ModelAt(i));
         }
-        return isComplete;
+        // The caller may delete the old folder next: the new one must hold the files, not the writer's queue.
+        if (!_writer.WaitUntilWritten(WriteWaitLimit))
+        {
+            LogError(new TimeoutException("The save writer did not finish the files of the new storage folder."));
+            isComplete = false;
+        }
+        return TakeWriteOutcomes() == 0 && isComplete;
     }
 
-    /// <summary>Writes one model and marks it saved; a failure is reported and leaves it changed for a later pass.</summary>
+    private bool IsDue(IStorageItem item) => item.IsChanged || (_rewrite.Count > 0 && _rewrite.Contains(item.ModelName));
+
+    /// <summary>
+    /// The outcomes of the writer's writes since the last call: a failed file is reported as a failing write is
+    /// and is written again by the next pass; the number of failures.
+    /// </summary>
+    private int TakeWriteOutcomes()
+    {
+        var failures = 0;
+        while (_outcomes.TryDequeue(out var outcome))
+        {
+            var name = Path.GetFileName(outcome.Path);
+            if (outcome.Error == null)
+            {
+                _rewrite.Remove(name);
+                Succeeded(name);
+                continue;
+            }
+            failures++;
+            if (name == DATABASE_FILE_NAME)
+            {
+                _isDataChange = true;
+            }
+            else
+            {
+                _rewrite.Add(name);
+            }
+            Failed(name, outcome.Error);
+        }
+        return failures;
+    }
+
+    /// <summary>
+    /// Writes one model and marks it saved; a failure is reported and leaves it changed for a later pass. On the
+    /// disk the model is serialized and signed here and its file handed to the writer, whose outcome comes later.
+    /// </summary>
     private bool TryWriteModel(IStorageItem item)
     {
         try
         {
             var path = _fileRoot + item.ModelName;
+            if (_fileHandler is FileHandler { WritesToDisk: true } disk)
+            {
+                var bytes = item.IsEncrypt
+                    ? disk.EncryptedFileBytes(item, Encoding.UTF8, _storageConfig.Key, _storageConfig.IV)
+                    : disk.SignedFileBytes(item, _storageConfig.Key);
+                _writer.Enqueue(path, bytes);
+                item.SetAsSaved();
+                _rewrite.Remove(item.ModelName);
+                return true;
+            }
             if (item.IsEncrypt)
             {
                 _fileHandler.SaveEncryptedData(item, Encoding.UTF8, path, _storageConfig.Key, _storageConfig.IV);

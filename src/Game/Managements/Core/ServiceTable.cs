@@ -54,8 +54,7 @@ public static class ServiceTable
         new(11, "ITutorialService", "TutorialService", null),
         new(12, "IVariableDatabase", "ResourceSystem",
             static (services, _) => services.AddSingleton<IVariableDatabase, ResourceSystem>(resources => resources.WaitForLoading())),
-        // The content layer has no local asset bundles, so there is no content database to register.
-        new(13, "IContentDatabase", "ResourceSystem", static (_, _) => { }),
+        new(13, "IContentDatabase", "ResourceSystem", static (services, _) => services.AddSingleton<IContentDatabase, ResourceSystem>()),
         new(14, "ISpriteDatabase", "ResourceSystem", static (services, _) => services.AddSingleton<ISpriteDatabase, ResourceSystem>()),
         new(15, "IUIOperation", "NewUISystem", static (services, _) => services.AddSingleton<IUIOperation, NewUISystem>(ui => ui.WaitForLoading())),
         new(16, "IStorageSerializationHandler", "DefaultJsonHandler",
@@ -97,22 +96,16 @@ public static class ServiceTable
         new(46, "IHintService", "HintService", null),
         new(47, "IParticleService", "ParticleService", static (services, _) => services.AddSingleton<IParticleService, ParticleService>()),
         new(48, "IApiClient", "ApiClient", static (services, _) => services.AddSingleton<IApiClient, ApiClient>()),
-        new(49, "IComboService", "ComboService", null),
+        new(49, "IComboService", "ComboService", static (services, _) => services.AddSingleton<IComboService, ComboService>()),
     ];
 
-    /// <summary>
-    /// Registrations by row number that tests put in place of a row: doubles for subsystems not built yet, or for
-    /// a built one (an empty registration leaves a service out). The game never sets it.
-    /// </summary>
-    public static IReadOnlyDictionary<int, Action<ServiceCollection>>? StandIns { get; set; }
-
-    /// <summary>Registers every row in order on <paramref name="services"/>.</summary>
-    public static void Register(ServiceCollection services, Startup startup)
+    /// <summary>Registers every row in order on <paramref name="services"/>, a stand-in in place of its row.</summary>
+    public static void Register(ServiceCollection services, Startup startup, ServiceStandIns standIns)
     {
-        var standIns = StandIns;
+        ArgumentNullException.ThrowIfNull(standIns);
         foreach (var row in Rows)
         {
-            if (standIns != null && standIns.TryGetValue(row.Number, out var standIn))
+            if (standIns.TryGet(row, out var standIn))
             {
                 standIn(services);
             }

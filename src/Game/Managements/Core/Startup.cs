@@ -62,6 +62,9 @@ public sealed class Startup : Behaviour
 
     public SplashScreen? Splash { get => _splash; set => _splash = value; }
 
+    /// <summary>What this start registers in place of rows of the table; none when the game runs.</summary>
+    public ServiceStandIns StandIns { get; set; } = ServiceStandIns.None;
+
     public CameraManager? CameraManager { get => _cameraManager; set => _cameraManager = value; }
 
     public TutorialUi? TutorialUi { get => _tutorialUi; set => _tutorialUi = value; }
@@ -88,7 +91,7 @@ public sealed class Startup : Behaviour
     {
         AppSettings.VSyncCount = 0;
         AppSettings.TargetFrameRate = AppSettings.SystemMemorySize < LOW_MEMORY_MB ? LOW_MEMORY_FRAME_RATE : FRAME_RATE;
-        // The desktop host pauses nothing for this yet: it does not read the flag.
+        // Off: the desktop host pauses the game while its window has lost the focus.
         AppSettings.RunInBackground = false;
 
         var eventBus = provider.GetService<IEvent>();
@@ -191,7 +194,7 @@ public sealed class Startup : Behaviour
         {
             SetupAnalytics();
             var services = new ServiceCollection(INIT_METHOD_NAME);
-            ServiceTable.Register(services, this);
+            ServiceTable.Register(services, this, StandIns);
             // The screen never sleeps while the game runs: the desktop has no sleep time-out to set.
             await services.Build(StartupDone);
         }

@@ -33,6 +33,7 @@ public sealed partial class CardManager : Behaviour
     public const string CATEGORY_CARD_PREFIX = "Category_";
     public const string JOKER_CARD_NAME = "JokerCard";
     public const float SAVE_DELAY = 0.2f;
+    public const int CARD_TEXTS_PER_FRAME = 4;
     public const float DEAL_JUMP_POWER = 0.6f;
     public const float DEAL_DURATION = 0.35f;
     public const float DEAL_ROW_STEP = 0.05f;
@@ -200,6 +201,7 @@ public sealed partial class CardManager : Behaviour
             StartNewGameCards();
         }
         UpdateUI();
+        StartPreparingCardTexts();
     }
 
     private IGameService Game => _gameService ?? throw new InvalidOperationException("The board has not been initialized.");
@@ -247,6 +249,42 @@ public sealed partial class CardManager : Behaviour
     {
         card.Initialize(_serviceProvider!);
         card.Canvas = _canvas;
+    }
+
+    private void StartPreparingCardTexts()
+    {
+        if (IsActiveAndEnabled)
+        {
+            StartRoutine(PrepareCardTexts());
+        }
+    }
+
+    /// <summary>
+    /// Lays out and rasterizes the texts of the built cards (words, leader names and counters), a few cards a frame
+    /// from the next frame on, while the splash or the deal runs: a card turning up then only draws.
+    /// </summary>
+    private IEnumerator PrepareCardTexts()
+    {
+        var cards = new List<Card>(_generatedCards);
+        for (var i = 0; i < cards.Count; i++)
+        {
+            if (i % CARD_TEXTS_PER_FRAME == 0)
+            {
+                yield return null;
+            }
+            if (cards[i].IsDestroyed)
+            {
+                continue;
+            }
+            foreach (var label in cards[i].SceneObject.GetComponentsInChildren<Label>(includeInactive: true))
+            {
+                // A picture card's labels are switched off for good; a layout switched off for now still shows later.
+                if (label.SceneObject.ActiveSelf)
+                {
+                    label.Prepare();
+                }
+            }
+        }
     }
 
     private void StartNewGameCards()
@@ -435,6 +473,7 @@ public sealed partial class CardManager : Behaviour
         ClearBoard();
         yield return null;
         StartNewGameCards();
+        StartPreparingCardTexts();
         _event?.BroadcastEvent(EEventType.UpdateHud);
     }
 

@@ -23,6 +23,10 @@ public sealed class AppService : IAppService
     public const int FAILED_WRITES_BEFORE_TOAST = 5;
     public const float SAVE_FAILED_TOAST_SECONDS = 4f;
 
+    // The device's network state, shared by every start of the process: -1 before the first question.
+    private static int _isWatchingNetwork;
+    private static int _networkAvailable = -1;
+
     private readonly IStorageOperation _storageOperations;
     private readonly Func<ENetworkReachability> _reachability;
     private IToast? _toast;
@@ -40,7 +44,7 @@ public sealed class AppService : IAppService
         _storageOperations = storageOperations;
         _reachability = reachability;
         updateTask.RegisterUpdateTask(StorageUpdate);
-        eventController.ListenToEvent(EEventType.OnAppQuit, storageOperations.ForceSave);
+        eventController.ListenToEvent(EEventType.OnAppQuit, SaveAndWait);
         eventController.ListenToEvent<bool>(EEventType.OnApplicationStateChange, OnApplicationStateChange);
         storageOperations.LogErrorListener += Log.Error;
     }
@@ -49,11 +53,25 @@ public sealed class AppService : IAppService
 
     public bool IsInternetAvailable => _reachability() != ENetworkReachability.NotReachable;
 
-    /// <summary>A desktop has no carrier network: an available interface counts as the local network.</summary>
-    public static ENetworkReachability DesktopReachability() =>
-        NetworkInterface.GetIsNetworkAvailable()
+    /// <summary>
+    /// A desktop has no carrier network: an available interface counts as the local network. The system is asked
+    /// once and then told of changes: its answer reads every interface, and the time service asks every frame.
+    /// </summary>
+    public static ENetworkReachability DesktopReachability()
+    {
+        if (Interlocked.Exchange(ref _isWatchingNetwork, 1) == 0)
+        {
+            NetworkChange.NetworkAvailabilityChanged += OnNetworkAvailabilityChanged;
+            // A change reported meanwhile is newer than this first answer and keeps its place.
+            Interlocked.CompareExchange(ref _networkAvailable, NetworkInterface.GetIsNetworkAvailable() ? 1 : 0, -1);
+        }
+        return Volatile.Read(ref _networkAvailable) == 1
             ? ENetworkReachability.ReachableViaLocalAreaNetwork
             : ENetworkReachability.NotReachable;
+    }
+
+    private static void OnNetworkAvailabilityChanged(object? sender, NetworkAvailabilityEventArgs change) =>
+        Volatile.Write(ref _networkAvailable, change.IsAvailable ? 1 : 0);
 
     private void StorageUpdate()
     {
@@ -70,7 +88,14 @@ public sealed class AppService : IAppService
     {
         if (!hasFocus)
         {
-            _storageOperations.ForceSave();
+            SaveAndWait();
         }
+    }
+
+    /// <summary>The forced save whose files are on disk when it returns: the process may end, or be ended, next.</summary>
+    private void SaveAndWait()
+    {
+        _storageOperations.ForceSave();
+        _storageOperations.WaitForWrites();
     }
 }

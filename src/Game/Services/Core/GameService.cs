@@ -69,8 +69,12 @@ public sealed class GameService : IGameService
         _storage.DeleteValue<bool>(INITIAL_SETUP_KEY);
     }
 
-    // The combo meter's own undo joins here once the meter has its history.
-    public void Undo() => CommandInvoker.Undo();
+    /// <summary>One step back on each history: the board's and the combo meter's are not kept in step.</summary>
+    public void Undo()
+    {
+        CommandInvoker.Undo();
+        ComboManager?.Undo();
+    }
 
     public void ClearCommands() => CommandInvoker.Clear();
 

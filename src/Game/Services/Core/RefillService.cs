@@ -30,6 +30,7 @@ public sealed class RefillService : IRefillService
     private readonly IStorageOperation _storageOperation;
     private DateTime _lastRefillTime;
     private float _timer;
+    private bool _isStoredTimeBehind;
     private long _shownSeconds = -1;
     private string _shownText = "";
 
@@ -141,6 +142,12 @@ public sealed class RefillService : IRefillService
             var count = (now - _lastRefillTime).Ticks / RefillInterval.Ticks;
             if (count <= 0)
             {
+                if (_isStoredTimeBehind)
+                {
+                    // A heart has just gone: from now on the stored time is what the next heart counts from.
+                    _isStoredTimeBehind = false;
+                    SaveLastRefillTime();
+                }
                 return;
             }
             var added = (int)Math.Min(count, MAX_HEARTS - hearts);
@@ -153,7 +160,14 @@ public sealed class RefillService : IRefillService
         else
         {
             _lastRefillTime = now;
+            if (hearts >= MAX_HEARTS)
+            {
+                // At full hearts the time only follows the clock: it is written once a heart goes, not every second.
+                _isStoredTimeBehind = true;
+                return;
+            }
         }
+        _isStoredTimeBehind = false;
         SaveLastRefillTime();
     }
 }

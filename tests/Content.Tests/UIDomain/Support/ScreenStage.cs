@@ -31,8 +31,8 @@ public sealed class ScreenStage : IDisposable
     public ScreenStage(int width = 1080, int height = 1920, RectF? safeArea = null)
     {
         Log.ConsoleLevel = ELogLevel.Error + 1;
-        Engine.Rendering.Screen.SetSize(width, height, safeArea);
         Host = new HeadlessHost();
+        Engine.Rendering.Screen.SetSize(width, height, safeArea);
         Logs = new LogRecorder();
         Register(MAIN_CANVAS, () => Canvas(MAIN_CANVAS, 10, withSafeArea: true));
         Register(SCREEN_CANVAS, () => Canvas(SCREEN_CANVAS, 20, withSafeArea: false));
@@ -51,12 +51,12 @@ public sealed class ScreenStage : IDisposable
 
     public UIMainConfig Config { get; } = new();
 
-    public StubServiceProvider Provider { get; } = new();
+    public StubProvider Provider { get; } = new();
 
     /// <summary>How many copies each template made.</summary>
     public Dictionary<string, int> Copies { get; } = new();
 
-    public NewUISystem? Stack { get; private set; }
+    public ScreenSystemBase? Stack { get; private set; }
 
     /// <summary>Adds a screen to the configuration, with clips of the given lengths (none for 0).</summary>
     public ScreenStage Screen(string name, bool black = true, float open = 0, float close = 0, bool canCloseByBack = true)
@@ -73,20 +73,25 @@ public sealed class ScreenStage : IDisposable
     }
 
     /// <summary>Builds the stack over the configuration and steps frames until it has loaded.</summary>
-    public NewUISystem Load()
+    public NewUISystem Load() => (NewUISystem)LoadStack(framework: false);
+
+    /// <summary>As <see cref="Load"/>, with the framework's own stack.</summary>
+    public Tovrik.UIDomain.Core.UISystem LoadFramework() => (Tovrik.UIDomain.Core.UISystem)LoadStack(framework: true);
+
+    /// <summary>Builds the stack over the given loader (the default one for null) and answers its loading wait.</summary>
+    public Task BeginLoad(IUIResources? resources, bool framework = false)
     {
-        var loading = BeginLoad(new InstantResources(Config));
+        Config.SetScreensData(_screens);
+        Stack = framework ? new Tovrik.UIDomain.Core.UISystem(Handler, resources, null, Provider) : new NewUISystem(Handler, resources, null, Provider);
+        return Stack.WaitForLoading();
+    }
+
+    private ScreenSystemBase LoadStack(bool framework)
+    {
+        var loading = BeginLoad(new InstantResources(Config), framework);
         Host.RunUntilComplete(loading);
         FinishedTask.Observe(loading);
         return Stack!;
-    }
-
-    /// <summary>Builds the stack over the given loader (the default one for null) and answers its loading wait.</summary>
-    public Task BeginLoad(IUIResources? resources)
-    {
-        Config.SetScreensData(_screens);
-        Stack = new NewUISystem(Handler, resources, null, Provider);
-        return Stack.WaitForLoading();
     }
 
     /// <summary>A copy of a configured screen made as the stack makes one: under the screen canvas, initialized, inactive.</summary>
@@ -139,7 +144,6 @@ public sealed class ScreenStage : IDisposable
         Host.Dispose();
         Logs.Dispose();
         Log.ConsoleLevel = ELogLevel.Info;
-        Engine.Rendering.Screen.SetSize(1080, 1920);
     }
 
     private static SceneObject BlackPanel()

@@ -47,6 +47,15 @@ public sealed class StubScreen : BaseScreenItem
         InitializedCount++;
     }
 
+    /// <summary>The show-animation flag of every show, in order.</summary>
+    public List<bool> Shows { get; } = new();
+
+    public override void OnShow(Action? onClose, bool showAnimation)
+    {
+        Shows.Add(showAnimation);
+        base.OnShow(onClose, showAnimation);
+    }
+
     public override void OnHide(bool isDeactivate, float delay)
     {
         _calls.Add(string.Create(CultureInfo.InvariantCulture, $"OnHide({isDeactivate}, {delay})"));

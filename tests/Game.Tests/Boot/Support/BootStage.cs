@@ -15,7 +15,7 @@ namespace Game.Tests.Boot.Support;
 
 /// <summary>
 /// The real game booted headless from its boot scene, over a temporary data folder, with the analytics SDK
-/// recorded. Pending rows of the registration table can be filled with stand-ins before the boot.
+/// recorded. Rows of the registration table can be filled with stand-ins, by service type, before the boot.
 /// </summary>
 internal sealed class BootStage : IDisposable
 {
@@ -36,7 +36,7 @@ internal sealed class BootStage : IDisposable
         Analytics = new AnalyticsRecorder();
         AnalyticsSdk.Current = Analytics;
         Host = new HeadlessHost();
-        GameScenes.Register(Host.Runtime.Scenes, Host.Runtime.Templates);
+        GameScenes.Register(Host.Runtime.Scenes, Host.Runtime.Templates, StandIns);
     }
 
     public HeadlessHost Host { get; }
@@ -56,7 +56,7 @@ internal sealed class BootStage : IDisposable
     {
         var game = new GameServiceDouble();
         LevelFixture.WriteTo(Assets);
-        StandIns[22] = services => services.AddSingleton<IGameService, GameServiceDouble>(game);
+        StandIns.Replace<IGameService>(services => services.AddSingleton<IGameService, GameServiceDouble>(game));
         return game;
     }
 
@@ -64,7 +64,8 @@ internal sealed class BootStage : IDisposable
 
     public TestFolders Folders => _folders;
 
-    public Dictionary<int, Action<ServiceCollection>> StandIns { get; } = new();
+    /// <summary>What every start of this stage registers in place of rows of the table; fill it before the boot.</summary>
+    public ServiceStandIns StandIns { get; } = new();
 
     /// <summary>The provider of the last start, once its build has handed it out.</summary>
     public IServiceProvider? Provider => MainManager.ServiceProvider;
@@ -74,7 +75,6 @@ internal sealed class BootStage : IDisposable
     /// <summary>Loads the boot scene and steps frames until the start step has ended; answers whether it built.</summary>
     public bool Boot(int maxFrames = 2_000)
     {
-        ServiceTable.StandIns = StandIns.Count > 0 ? StandIns : null;
         Host.Runtime.Scenes.LoadScene(SplashSceneBuilder.SCENE_NAME);
         return AwaitStart(maxFrames);
     }
@@ -124,7 +124,6 @@ internal sealed class BootStage : IDisposable
 
     public void Dispose()
     {
-        ServiceTable.StandIns = null;
         Log.Dispose();
         Host.Dispose();
         Assets.Dispose();

@@ -1,0 +1,6 @@
+namespace Managements.Gameplay;
+
+public sealed class ResetComboCommand(ComboManager comboManager) : ComboCommand(comboManager)
+{
+    protected override void Apply() => ComboManager.DoResetCombo();
+}
