@@ -160,6 +160,7 @@ public static class Program
         BoardDemoSceneBuilder.Register(scenes);
         EffectsDemoSceneBuilder.Register(scenes);
         AdsDemoSceneBuilder.Register(scenes);
+        PromotionsDemoSceneBuilder.Register(scenes);
     }
 
     private static bool LoadFirstScene(EngineRuntime runtime, CommandLine command)

@@ -78,7 +78,7 @@ public static class InternalAdSystemTemplate
         view.CloseButton = close.SceneObject.AddComponent<Button>();
         view.CloseButton.TargetGraphic = closeImage;
 
-        var more = At("More", strip.SceneObject, new Vector2(1f, 0f), new Vector2(-110f, 40f), new Vector2(200f, 84f));
+        var more = At("More", strip.SceneObject, new Vector2(1f, 1f), new Vector2(-120f, 0f), new Vector2(200f, 84f));
         var moreButton = Button(more, "UI/button_green", "بیشتر", 40f);
         moreButton.OnClick.AddListener(view.ShowPopup);
         return view;
