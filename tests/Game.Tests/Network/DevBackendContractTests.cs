@@ -2,7 +2,10 @@ using System.Diagnostics;
 using System.Net;
 using System.Text;
 using System.Text.Json;
+using System.Numerics;
 using DevBackend;
+using Engine.Input;
+using Engine.UI;
 using Engine.Hosting;
 using Engine.Platform;
 using TestSupport;
@@ -60,6 +63,58 @@ public sealed class DevBackendContractTests : IAsyncLifetime
         using var record = JsonDocument.Parse(line);
         Assert.Equal("سارا", record.RootElement.GetProperty("name").GetString());
         Assert.Equal("09127654321", record.RootElement.GetProperty("phoneNumber").GetString());
+    }
+
+    [Fact]
+    public void A_player_opens_the_form_from_the_banner_types_and_confirms_and_the_record_has_ascii_digits()
+    {
+        using var promo = new Promotions.PromoFixture();
+        promo.Host.Runtime.Web = new HttpWebClient();
+        var client = new ApiClient();
+        client.Configure(new ApiConfig { BaseUrl = _address, Timeout = 5 });
+        var system = promo.Start(Promotions.PromoFixture.Data(Promotions.PromoFixture.Banner("a")), api: client);
+        system.ShowNextBannerFromButton();
+        promo.Host.Step();
+        promo.Random.EnqueueFloats(0.3f);
+
+        Tap(promo.Host, "More");
+        Assert.True(promo.Popup1.IsShown);
+        Tap(promo.Host, "NameField");
+        TypeText(promo.Host, "سارا");
+        Tap(promo.Host, "PhoneField");
+        TypeText(promo.Host, "۰۹۱۲۷۶۵۴۳۲۱");
+        Tap(promo.Host, "Confirm");
+        var clock = Stopwatch.StartNew();
+        while (promo.Popup1.WaitObject!.ActiveSelf && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            promo.Host.Step();
+            Thread.Sleep(1);
+        }
+
+        Assert.True(promo.Popup1.ButtonRoot!.ActiveSelf);
+        var line = Assert.Single(File.ReadAllLines(Path.Combine(_folder, "players.jsonl")));
+        Assert.Contains("\"phoneNumber\":\"09127654321\"", line, StringComparison.Ordinal);
+        using var record = JsonDocument.Parse(line);
+        Assert.Equal("سارا", record.RootElement.GetProperty("name").GetString());
+    }
+
+    private static void Tap(HeadlessHost host, string objectName)
+    {
+        var rect = (LayoutRect)Engine.Core.SceneObject.FindByName(objectName)!.Transform;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) / 2f;
+        PointerScript.Tap(host, UIScreenSpace.ToScreenPixels(new Vector2(centre.X, centre.Y)));
+        host.Step();
+    }
+
+    private static void TypeText(HeadlessHost host, string text)
+    {
+        foreach (var c in text)
+        {
+            InputQueue.Enqueue(InputEvent.TypedCharacter(c));
+        }
+        host.Step();
     }
 
     public static TheoryData<string, string, string, HttpStatusCode> Requests => new()

@@ -58,14 +58,14 @@ internal sealed class PromoFixture : IDisposable
     public BannerAdPopup2 Popup2 => System.DescriptionPopup2!;
 
     /// <summary>Builds the template with <paramref name="data"/> and initializes it; the banner is still disabled.</summary>
-    public InternalAdSystem Start(BannerAdData data, Action<InternalAdSystem>? configure = null)
+    public InternalAdSystem Start(BannerAdData data, Action<InternalAdSystem>? configure = null, IApiClient? api = null)
     {
         var root = InternalAdSystemTemplate.Build();
         System = root.GetComponent<InternalAdSystem>()!;
         System.AdData = data;
         System.EnableDebugLogs = true;
         configure?.Invoke(System);
-        System.Initialize(new MapServices().With<IGameAnalyticService>(Analytics).With<IApiClient>(Api));
+        System.Initialize(new MapServices().With<IGameAnalyticService>(Analytics).With<IApiClient>(api ?? Api));
         Host.Step();
         return System;
     }
