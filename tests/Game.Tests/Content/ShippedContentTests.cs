@@ -50,12 +50,12 @@ public sealed class ShippedContentTests(ShippedContent content)
     [InlineData("Joker")]
     [InlineData("Hint")]
     [InlineData("Undo")]
-    public void Each_power_up_has_exactly_one_price_row(string powerUp)
+    public void Each_power_up_has_exactly_one_price_row_rising_with_each_purchase(string powerUp)
     {
         var rows = Variables.GetDataObject<PoweruppriceCollection>("PoweruppriceCollection")!.Items!;
 
         var row = Assert.Single(rows, row => row.powerup == powerUp);
-        Assert.True(row.first > 0 && row.second >= row.first && row.thirdplus >= row.second);
+        Assert.True(row.first > 0 && row.second > row.first && row.thirdplus > row.second, $"{powerUp}: {row.first}, {row.second}, {row.thirdplus}");
     }
 
     [Fact]
