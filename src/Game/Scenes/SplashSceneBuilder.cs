@@ -23,6 +23,7 @@ public static class SplashSceneBuilder
     public const int BUILD_INDEX = LevelService.SPLASH_BUILD_INDEX;
     public const string STARTUP_OBJECT = "Startup";
     public const string AUDIO_OBJECT = "AudioManager";
+    public const string CONSENT_OBJECT = "AdUserConsent";
     public const string VOICE_OVER_OBJECT = "VoiceOverManager";
     public const int VOICE_CLIPS_PER_LIST = 3;
 
@@ -32,6 +33,7 @@ public static class SplashSceneBuilder
     public static void Build(Scene scene, ServiceStandIns standIns)
     {
         BuildAudioManager();
+        new SceneObject(CONSENT_OBJECT).AddComponent<InternalAd.UI.AdUserConsent>();
 
         var splash = SceneManager.Templates.Instantiate(SplashScreenTemplate.NAME)?.GetComponentInChildren<SplashScreen>(includeInactive: true);
         SceneManager.Templates.Instantiate(StartErrorPanelTemplate.NAME);
