@@ -133,7 +133,8 @@ public sealed class PromotionPopupTests : IDisposable
     [Fact]
     public void Popup_2_opens_a_site_link_at_random_on_each_tap_stays_open_and_locks_itself()
     {
-        _promo.Random.EnqueueFloats(0.9f).EnqueueInts(1, 0);
+        // The first number picks the popup's design, the next two the links.
+        _promo.Random.EnqueueFloats(0.9f).EnqueueInts(0, 1, 0);
         _promo.View.ShowPopup();
         Assert.True(_promo.Popup2.IsShown);
 
@@ -151,7 +152,8 @@ public sealed class PromotionPopupTests : IDisposable
     [Fact]
     public void A_lock_repeats_its_popup_three_times_then_deletes_itself_and_an_act_starts_it_again()
     {
-        _promo.Random.EnqueueFloats(0.95f).EnqueueInts(0);
+        // A design for each opening of popup 2, and one link.
+        _promo.Random.EnqueueFloats(0.95f).EnqueueInts(0, 0, 0, 0, 0);
         _promo.View.ShowPopup();
         _promo.Popup2.OpenSiteButton!.OnClick.Invoke();
         var opened = new List<string>();
@@ -186,6 +188,21 @@ public sealed class PromotionPopupTests : IDisposable
         Assert.False(Popup1.InputRoot!.ActiveSelf);
         Assert.True(Popup1.ButtonRoot!.ActiveSelf);
         Assert.Equal(1, Preferences.GetInt("BannerAd.PopupLockRemaining"));
+    }
+
+    [Theory]
+    [InlineData(0, "دیدن سایت", "UI/button_green")]
+    [InlineData(1, "همین حالا ببین", "UI/button_orange")]
+    public void Popup_2_takes_one_of_its_designs_each_time_it_opens(int draw, string caption, string buttonSprite)
+    {
+        _promo.Random.EnqueueFloats(0.9f).EnqueueInts(draw);
+
+        _promo.View.ShowPopup();
+
+        var picker = _promo.Popup2.GetComponentInChildren<BannerImageSelctor>()!;
+        Assert.Equal(caption, picker.ButtonText!.Text);
+        Assert.Equal(buttonSprite, picker.ButtonImage!.Sprite!.Name);
+        Assert.Equal("Promotions/partner", picker.BackgroundImage!.Sprite!.Name);
     }
 
     private void OpenPopup1()

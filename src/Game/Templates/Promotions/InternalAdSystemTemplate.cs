@@ -133,8 +133,14 @@ public static class InternalAdSystemTemplate
         Plain(rootRect, Backdrop, hitTest: true);
         var panel = At("Panel", rootRect.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 1100f));
         Sprite(panel, "UI/panel_cream", sliced: true, hitTest: true);
-        popup.BannerImage = Sprite(Top("Picture", panel.SceneObject, 0f, 80f, new Vector2(700f, 700f)), "Promotions/partner");
+        popup.BannerImage = Sprite(Top("Picture", panel.SceneObject, 0f, 80f, new Vector2(640f, 640f)), "Promotions/partner");
         popup.OpenSiteButton = Button(Top("OpenSite", panel.SceneObject, 0f, 830f, new Vector2(560f, 150f)), "UI/button_green", "دیدن سایت", 56f);
+        var designs = panel.SceneObject.AddComponent<BannerImageSelctor>();
+        designs.BackgroundImage = popup.BannerImage;
+        designs.ButtonImage = popup.OpenSiteButton.TargetGraphic as Image;
+        designs.ButtonText = popup.OpenSiteButton.SceneObject.GetComponentInChildren<Label>();
+        designs.Sprites.Add(new BannerImageData("دیدن سایت", "UI/button_green", "Promotions/partner"));
+        designs.Sprites.Add(new BannerImageData("همین حالا ببین", "UI/button_orange", "Promotions/partner"));
         popup.CloseButton = CloseButton(panel.SceneObject);
         rootRect.SceneObject.SetActive(false);
         return popup;
