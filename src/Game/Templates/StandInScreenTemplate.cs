@@ -20,10 +20,12 @@ public static class StandInScreenTemplate
     /// <summary>Screen name and caption of each stand-in.</summary>
     public static readonly IReadOnlyList<(string Screen, string Caption)> Screens =
     [
-        ("ShopScreen", "فروشگاه"),
         ("NoHeartScreen", "قلب تمام شد"),
-        ("GameSettingScreen", "تنظیمات"),
-        ("MainMenuSettingScreen", "تنظیمات"),
+        ("FinishGameScreen", "همه مرحله‌ها تمام شد"),
+        ("AskRestartScreen", "شروع دوباره؟"),
+        ("LoseScreen", "باختی"),
+        ("LoseHeartScreen", "یک قلب از دست رفت"),
+        ("RateUsScreen", "به ما امتیاز بده"),
     ];
 
     public static string TemplateName(string screen) => PREFIX + screen;
