@@ -61,8 +61,9 @@ public static class InternalAdSystemTemplate
         var strip = LayoutRect.Create("Banner", host.SceneObject);
         strip.AnchorMin = strip.AnchorMax = new Vector2(0.5f, 0f);
         strip.Pivot = new Vector2(0.5f, 0f);
-        strip.SizeDelta = new Vector2(1000f, 240f);
-        strip.AnchoredPosition = new Vector2(0f, 36f);
+        // Low enough to leave the menu's button row and its captions uncovered.
+        strip.SizeDelta = new Vector2(900f, 180f);
+        strip.AnchoredPosition = new Vector2(0f, 12f);
         view.Root = strip.SceneObject;
         view.CanvasGroup = strip.SceneObject.AddComponent<CanvasGroup>();
         var picture = strip.SceneObject.AddComponent<Image>();
@@ -73,12 +74,12 @@ public static class InternalAdSystemTemplate
         tap.Transition = ESelectableTransition.None;
         view.ClickButton = tap;
 
-        var close = At("Close", strip.SceneObject, new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(84f, 84f));
+        var close = At("Close", strip.SceneObject, new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(72f, 72f));
         var closeImage = Sprite(close, "Icons/close", hitTest: true);
         view.CloseButton = close.SceneObject.AddComponent<Button>();
         view.CloseButton.TargetGraphic = closeImage;
 
-        var more = At("More", strip.SceneObject, new Vector2(1f, 1f), new Vector2(-120f, 0f), new Vector2(200f, 84f));
+        var more = At("More", strip.SceneObject, new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(190f, 84f));
         var moreButton = Button(more, "UI/button_green", "بیشتر", 40f);
         moreButton.OnClick.AddListener(view.ShowPopup);
         return view;
