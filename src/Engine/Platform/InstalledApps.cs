@@ -2,7 +2,10 @@ using System.Diagnostics.CodeAnalysis;
 
 namespace Engine.Platform;
 
-/// <summary>The installed apps the game asks: the desktop's, which has none of a phone's, until a test sets another.</summary>
+/// <summary>
+/// The installed apps the game asks: the desktop's, which has none of a phone's, until a test sets another.
+/// Process-wide, as the device's apps are.
+/// </summary>
 public static class InstalledApps
 {
     private static IInstalledApps? _current;

@@ -4,7 +4,7 @@ namespace Engine.Platform;
 
 /// <summary>
 /// The link opener the game talks to: the logging stand-in until the desktop executable sets the system opener,
-/// so no test and no headless run ever starts a browser.
+/// so no test and no headless run ever starts a browser. Process-wide, as the device's browser is.
 /// </summary>
 public static class LinkOpeners
 {
