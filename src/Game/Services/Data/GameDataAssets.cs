@@ -18,5 +18,6 @@ public static class GameDataAssets
         DataAssetTypes.Register<LevelConfigData>(nameof(LevelConfigData));
         DataAssetTypes.Register<ProgressDataConfig>(nameof(ProgressDataConfig));
         DataAssetTypes.Register<NotificationViewData>(nameof(NotificationViewData));
+        DataAssetTypes.Register<Network.Data.ApiConfig>(nameof(Network.Data.ApiConfig));
     }
 }
