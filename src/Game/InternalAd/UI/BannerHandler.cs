@@ -34,6 +34,9 @@ public sealed class BannerHandler : Behaviour, IInitializable, IAdRequestListene
 
     public static string ZoneID => AdService.Settings.BannerZoneId;
 
+    /// <summary>Forgets the held handler, as a fresh run would; tests share one process.</summary>
+    public static void ResetForTests() => Instance = null;
+
     public string AdId => _adId;
 
     public bool IsAdShown => _adAlreadyShown;
