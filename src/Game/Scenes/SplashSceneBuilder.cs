@@ -15,7 +15,7 @@ namespace Game.Scenes;
 /// The boot scene, loaded at launch and again at every restart: the audio manager (kept across loads, so made
 /// only at launch), the splash and the hidden start error, and last the start-up object with the camera holder and
 /// the voice-over player, whose start step runs as soon as it wakes and hands the particle templates on. The
-/// tutorial overlay, rate-us and promotions join the start-up object as their subsystems land.
+/// tutorial overlay is made anew at every boot; rate-us and promotions join the start-up object as their subsystems land.
 /// </summary>
 public static class SplashSceneBuilder
 {
@@ -47,6 +47,8 @@ public static class SplashSceneBuilder
         startup.VoiceOverManager = BuildVoiceOver(holder);
         startup.SetParticleTemplates(EffectTemplates.EMOJI_PARTICLE, EffectTemplates.COMPLETE_PARTICLE, EffectTemplates.COMPLETE_CATEGORY_PARTICLE);
         startup.StandIns = standIns;
+        // A new overlay at every boot; it removes the one kept from the last.
+        startup.TutorialUi = TutorialUiTemplate.Build();
         holder.SetActive(true);
     }
 

@@ -67,7 +67,7 @@ public sealed class ServiceTableTests : IDisposable
             ui => Assert.Same(_stage.Get<IUIOperation>(), ui));
         Assert.Same(_stage.Startup!.UIManager, _stage.Get<IUIEventHandler>());
         Assert.Same(_stage.Startup.MainManager, _stage.Get<MainManager>());
-        Assert.Null(_stage.Get<ITutorialService>());
+        Assert.IsType<TutorialService>(_stage.Get<ITutorialService>());
         Assert.IsType<GameService>(_stage.Get<IGameService>());
         Assert.IsType<ParticleService>(_stage.Get<IParticleService>());
         Assert.Same(_stage.Startup.CameraManager, _stage.Get<UI.CameraManager>());

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Tovrik.ResourceDomain.Core;
+using Tutorials.Steps;
 
 namespace Services.Data;
 
@@ -18,5 +19,8 @@ public static class GameDataAssets
         DataAssetTypes.Register<LevelConfigData>(nameof(LevelConfigData));
         DataAssetTypes.Register<ProgressDataConfig>(nameof(ProgressDataConfig));
         DataAssetTypes.Register<NotificationViewData>(nameof(NotificationViewData));
+        DataAssetTypes.Register<MoveBetweenNormalSlots>(nameof(MoveBetweenNormalSlots));
+        DataAssetTypes.Register<TapOnCardGeneratorTutorial>(nameof(TapOnCardGeneratorTutorial));
+        DataAssetTypes.Register<FinishStageTutorial>(nameof(FinishStageTutorial));
     }
 }
