@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Engine.UI;
+using Tovrik.UIDomain.Core;
 using Tutorials;
 using static Game.Gallery.GalleryWidgets;
 
@@ -34,6 +35,8 @@ public static class TutorialUiTemplate
         var canvas = holder.AddComponent<Canvas>();
         canvas.SortingOrder = SORTING_ORDER;
         holder.AddComponent<CanvasScaler>().ReferenceResolution = CanvasScaler.DEFAULT_REFERENCE_RESOLUTION;
+        // The board's own rule, so the panel and the hand line up with the cards in any window.
+        holder.AddComponent<CanvasMatchRule>().Apply();
         holder.AddComponent<CanvasHitTester>();
 
         var rootRect = Fill(ROOT, holder);

@@ -141,11 +141,12 @@ public sealed class GameplayBootTests : IDisposable
         var colours = CardManager.CATEGORY_CARD_PREFIX + "رنگ‌ها";
         var vehicles = CardManager.CATEGORY_CARD_PREFIX + "وسایل نقلیه";
 
-        // Each step: a card to drag and the leader (or free category slot) it goes to; null draws a card.
+        // Each step: a card to drag and the leader (or free category slot) it goes to; null draws a card. The first
+        // five are the tutorial's: the colours' leader up, red onto it, a draw, the drawn animal and the other one.
         (string? Card, object Target)[] line =
         [
-            (colours, slots[1]), ("Card_11", colours), (vehicles, slots[2]), ("Card_16", vehicles), ("Card_13", colours),
-            ("Card_17", vehicles), ("Card_10", animals), ("Card_14", colours), (null, "draw"), ("Card_9", animals),
+            (colours, slots[1]), ("Card_11", colours), (null, "draw"), ("Card_9", animals), ("Card_10", animals),
+            (vehicles, slots[2]), ("Card_16", vehicles), ("Card_13", colours), ("Card_17", vehicles), ("Card_14", colours),
             (null, "draw"), (fruits, slots[0]), ("Card_2", fruits), ("Card_12", colours), ("Card_1", fruits),
             ("Card_4", fruits), ("Card_3", fruits), ("Card_5", fruits), (null, "draw"), ("Card_15", vehicles),
         ];

@@ -50,6 +50,7 @@ public sealed class LevelEndBootTests : IDisposable
         var result = Search.Run(dealt, rules, design.Moves, Search.DEFAULT_NODE_CAP);
         Assert.Equal(Outcome.Won, result.Outcome);
         _booted = new BootStage();
+        Stage.WithoutTutorial();
         Screen.SetSize(1080, 1920);
         InputQueue.Clear();
         RecordingScreen.Register(Stage.Host.Runtime.Templates, Stage.Assets, screens);
@@ -153,6 +154,7 @@ public sealed class LevelEndBootTests : IDisposable
     {
         Environment.SetEnvironmentVariable(DeveloperSettings.ENVIRONMENT_VARIABLE, null);
         _booted = new BootStage();
+        Stage.WithoutTutorial();
         Screen.SetSize(1080, 1920);
         InputQueue.Clear();
         Stage.Assets.Write(Path.Combine("Config", "DeveloperSettings.json"), developer ? "{\"DeveloperMode\": true}" : "{\"DeveloperMode\": false}");

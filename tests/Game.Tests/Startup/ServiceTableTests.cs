@@ -27,7 +27,7 @@ public sealed class ServiceTableTests : IDisposable
         "IRefillService", "IHintService", "IParticleService", "IApiClient", "IComboService",
     ];
 
-    private static readonly int[] LATER_ROWS = [11, 46, 48];
+    private static readonly int[] LATER_ROWS = [46, 48];
 
     private readonly BootStage _stage = new();
     private readonly List<string> _journal = [];
@@ -90,6 +90,7 @@ public sealed class ServiceTableTests : IDisposable
             "init notification main+ level- progress-",
             "init daily reward main+ level+ progress+",
             "init api client main+ level+ progress+",
+            "tutorial overlay TutorialUi",
         ], _journal);
     }
 
