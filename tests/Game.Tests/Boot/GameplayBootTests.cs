@@ -103,6 +103,11 @@ public sealed class GameplayBootTests : IDisposable
 
         Assert.Equal(1, won);
         Assert.True(Game.PlayerMoves >= 0, "over budget: " + (budget - Game.PlayerMoves));
+        Assert.Equal(
+            ["TutorialDone:Level1_LeaderToSlot", "TutorialDone:Level1_CardOntoLeader", "TutorialDone:Level1_DrawCard", "TutorialDone:Level1_OpenBoard",
+                "TutorialDone:Level1_Finish"],
+            _stage.Analytics.Events.Where(sent => sent["eventId"] is string id && id.StartsWith("TutorialDone:", StringComparison.Ordinal))
+                .Select(sent => (string)sent["eventId"]!));
         Assert.All(Board.SlotManager!.ActiveCategorySlots, slot => Assert.True(slot.IsSlotEmpty));
     }
 
@@ -331,6 +336,10 @@ public sealed class GameplayBootTests : IDisposable
     {
         _stage.BootToGameplay();
         _stage.Host.StepSeconds(BootStage.SPLASH_AND_DEAL_SECONDS);
+        // The tutorial's first step: red takes hits once its leader is up.
+        var slot = Board.SlotManager!.CategoryCardSlots[1];
+        Drag(Named(CardManager.CATEGORY_CARD_PREFIX + "رنگ‌ها"), TestBoard.ScreenPoint(slot.Rect, slot.Rect.Rect.Center));
+        _stage.Host.StepSeconds(1);
         var red = Named("Card_11");
         var from = TestBoard.ScreenPoint(red.Rect, red.Rect.Rect.Center);
         InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Down, from));

@@ -37,6 +37,7 @@ public sealed class TutorialService : ITutorialService
     private List<BaseTutorialData> _dynamicTutorials = new();
     private BaseTutorialData? _currentTutorial;
     private bool _isTutorialPlaying;
+    private bool _splashEnded;
 
     public TutorialService(IServiceProvider serviceProvider, IGameService? gameService, IEvent? @event, ILevelService? levelService,
         ITaskRunner? taskRunner, IStorage? storage, IGameAnalyticService? gameAnalyticService, IVariableDatabase? variableDatabase)
@@ -256,9 +257,20 @@ public sealed class TutorialService : ITutorialService
         SetNextTutorial();
     }
 
-    private void ShowTutorial() => _taskRunner?.StartDelayTask(ARMING_DELAY, SetNextTutorial);
+    private void ShowTutorial()
+    {
+        _splashEnded = true;
+        _taskRunner?.StartDelayTask(ARMING_DELAY, SetNextTutorial);
+    }
 
-    private void StartCheckingCurrent() => _currentTutorial?.StartCheckingScene();
+    // A scene can be up before the splash ends; its board is dealt at the splash's end, which would undo a step's lock.
+    private void StartCheckingCurrent()
+    {
+        if (_splashEnded)
+        {
+            _currentTutorial?.StartCheckingScene();
+        }
+    }
 
     private BaseTutorialData? ChooseTutorial()
     {
