@@ -47,6 +47,7 @@ public static class Program
     {
         Widgets.AddAll(catalog);
         Icons.AddAll(catalog);
+        PowerUps.AddAll(catalog);
         NotificationIcons.AddAll(catalog);
         Cards.AddAll(catalog);
         Avatars.AddAll(catalog);

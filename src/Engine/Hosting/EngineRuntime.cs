@@ -27,6 +27,11 @@ public sealed class EngineRuntime : IDisposable
     // start, such as a test class's Dispose after its test method made the host, still finds it.
     private static volatile EngineRuntime? _lastMade;
 
+    // What this runtime was made over, put back when it goes: a host made and disposed while another runs on the
+    // same flow must not leave that flow without the one it had. Weak, so a chain of hosts keeps none alive.
+    private readonly WeakReference<EngineRuntime>? _madeOverCurrent;
+    private readonly WeakReference<EngineRuntime>? _madeOverLast;
+
     private readonly List<(EFramePhase Phase, int Order, IFramePhaseHandler Handler)> _handlers = new();
     private IFramePhaseHandler[][] _byPhase = EmptyPhases();
     private bool _clampNextDelta;
@@ -40,6 +45,8 @@ public sealed class EngineRuntime : IDisposable
         Scenes = new SceneRegistry(this);
         Templates = new TemplateRegistry(this);
         MainThreadContext = new MainThreadContext();
+        _madeOverCurrent = _current.Value is { } current ? new WeakReference<EngineRuntime>(current) : null;
+        _madeOverLast = _lastMade is { } last ? new WeakReference<EngineRuntime>(last) : null;
         _current.Value = this;
         _lastMade = this;
     }
@@ -312,13 +319,13 @@ public sealed class EngineRuntime : IDisposable
         }
         finally
         {
-            _current.Value = previousCurrent == this ? null : previousCurrent;
-            if (_lastMade == this)
-            {
-                _lastMade = null;
-            }
+            _current.Value = previousCurrent == this ? StillRunning(_madeOverCurrent) : previousCurrent;
+            Interlocked.CompareExchange(ref _lastMade, StillRunning(_madeOverLast), this);
         }
     }
+
+    private static EngineRuntime? StillRunning(WeakReference<EngineRuntime>? runtime) =>
+        runtime != null && runtime.TryGetTarget(out var target) && !target._disposed ? target : null;
 
     /// <summary>Puts back the runtime that was current before <see cref="Enter"/>.</summary>
     public readonly struct CurrentScope(EngineRuntime? previous) : IDisposable

@@ -19,7 +19,8 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The gameplay scene, loaded on top of the boot scene: a level root named as the scene whose set-up items are the
-/// board (with the game manager), the move conversion, the HUD and the combo meter, and the card table on a
+/// board (with the game manager), the move conversion, the HUD, the combo meter and the joker, hint and undo
+/// buttons, and the card table on a
 /// 1080 x 1920 canvas: category slots above the columns, the stock with its draw button and counter, the drawn
 /// pile, the done slot out of sight, the deal origin, the effects layer and the picker on top. The HUD, the
 /// conversion and the meter have canvases of their own over the board.
@@ -107,6 +108,11 @@ public static class GameplaySceneBuilder
         startup.InitItems.Add(movesCounter.SceneObject);
         startup.InitItems.Add(hud.SceneObject);
         startup.InitItems.Add(ComboMeterTemplate.Build(root).SceneObject);
+        // After the board: the hint button's set-up reads the board the board's own set-up registers.
+        var powerUps = hud.PowerUps!;
+        startup.InitItems.Add(powerUps.Find(PowerUpBarTemplate.JOKER_BUTTON)!);
+        startup.InitItems.Add(powerUps.Find(PowerUpBarTemplate.HINT_BUTTON)!);
+        startup.InitItems.Add(powerUps.Find(PowerUpBarTemplate.UNDO_BUTTON)!);
         startup.InitItems.Add(BuildReturnReminder(root, board, stockArea.AnchoredPosition));
         root.SetActive(true);
     }

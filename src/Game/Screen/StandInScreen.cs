@@ -7,10 +7,13 @@ namespace Screens;
 /// A bare popup under the name of a screen that is not built yet: a caption and a close button, so that whatever
 /// opens that name finds a screen. Its name and caption come from its template.
 /// </summary>
-public sealed class StandInScreen : BaseScreenItemCustom
+public class StandInScreen : BaseScreenItemCustom
 {
-    [SerializeField] private string _screenName = nameof(StandInScreen);
+    [SerializeField] private string _screenName;
     [SerializeField] private Button? _closeButton;
+
+    // A screen's name is its class name until its template says otherwise.
+    public StandInScreen() => _screenName = GetType().Name;
 
     public override string ScreenName => _screenName;
 

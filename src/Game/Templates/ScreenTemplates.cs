@@ -18,6 +18,10 @@ public static class ScreenTemplates
         templates.Register(NotificationPopupTemplate.NAME, NotificationPopupTemplate.Build);
         templates.Register(JokerTutorialPopUpTemplate.NAME, JokerTutorialPopUpTemplate.Build);
         StandInScreenTemplate.Register(templates);
+        SettingScreenTemplate.Register(templates);
+        ProfileScreenTemplate.Register(templates);
+        DailyRewardScreenTemplate.Register(templates);
+        ShopScreenTemplate.Register(templates);
         HudScreenTemplate.Register(templates);
         EffectTemplates.Register(templates);
     }

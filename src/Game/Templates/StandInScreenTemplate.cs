@@ -15,14 +15,17 @@ public static class StandInScreenTemplate
     public const string PREFIX = "StandIn_";
     public const string PANEL = "Panel";
     public const string CLOSE_BUTTON = "CloseButton";
+    public const string NO_POWER_UP_CAPTION = "کمکی تمام شد";
 
     /// <summary>Screen name and caption of each stand-in.</summary>
     public static readonly IReadOnlyList<(string Screen, string Caption)> Screens =
     [
-        ("ShopScreen", "فروشگاه"),
         ("NoHeartScreen", "قلب تمام شد"),
-        ("GameSettingScreen", "تنظیمات"),
-        ("MainMenuSettingScreen", "تنظیمات"),
+        ("FinishGameScreen", "همه مرحله‌ها تمام شد"),
+        ("AskRestartScreen", "شروع دوباره؟"),
+        ("LoseScreen", "باختی"),
+        ("LoseHeartScreen", "یک قلب از دست رفت"),
+        ("RateUsScreen", "به ما امتیاز بده"),
     ];
 
     public static string TemplateName(string screen) => PREFIX + screen;
@@ -34,9 +37,13 @@ public static class StandInScreenTemplate
         {
             templates.Register(TemplateName(screen), () => Build(screen, caption));
         }
+        templates.Register(TemplateName(NoPowerUpScreen.SCREEN_NAME), () => Build<NoPowerUpScreen>(NoPowerUpScreen.SCREEN_NAME, NO_POWER_UP_CAPTION));
     }
 
-    public static SceneObject Build(string screen, string caption)
+    public static SceneObject Build(string screen, string caption) => Build<StandInScreen>(screen, caption);
+
+    /// <summary>The stand-in with a screen of its own kind, for a screen whose openers already hand it data.</summary>
+    public static SceneObject Build<T>(string screen, string caption) where T : StandInScreen
     {
         var root = TemplateRects.Stretch(TemplateName(screen), null).SceneObject;
         var panel = At(PANEL, root, new Vector2(0.5f), new Vector2(0f, 60f), new Vector2(820f, 560f));
@@ -45,7 +52,7 @@ public static class StandInScreenTemplate
         Text(Top("Body", panel.SceneObject, 0f, 210f, new Vector2(720f, 110f)), "به‌زودی", 50f, SoftInk);
         var close = Button(Top(CLOSE_BUTTON, panel.SceneObject, 0f, 360f, new Vector2(420f, 150f)), "UI/button_red", "بستن", 58f);
         PanelClips.AddTo(root, PANEL);
-        root.AddComponent<StandInScreen>().Configure(screen, close);
+        root.AddComponent<T>().Configure(screen, close);
         return root;
     }
 }

@@ -23,7 +23,9 @@ public static class TutorialUiTemplate
     public const string TEXT = "Text";
     public const string TAP_TO_CONTINUE = "TapToContinue";
     public const string HAND = "Hand";
-    public const float TEXT_SIZE = 44f;
+    public const float TEXT_SIZE = 40f;
+    public static readonly Vector2 DownPosition = new(24f, 170f);
+    public static readonly Vector2 PanelSize = new(770f, 270f);
     public static readonly Color Shade = new(0f, 0f, 0f, 0.55f);
 
     /// <summary>The overlay, built asleep and woken last so that it reads its parts as it wakes.</summary>
@@ -48,21 +50,19 @@ public static class TutorialUiTemplate
         var black = Plain(Fill(BLACK_SCREEN, rootRect.SceneObject), Shade);
         black.SceneObject.SetActive(false);
 
-        var down = LayoutRect.Create("Down", holder);
-        down.AnchorMin = down.AnchorMax = new Vector2(0.5f, 0f);
-        down.Pivot = new Vector2(0.5f, 0f);
-        down.AnchoredPosition = new Vector2(0f, 60f);
-        var positions = new List<UIPositions> { new() { TextPanelPosition = ETextPanelPosition.Down, PanelRect = down } };
+        // Down: beside the stock, above the power-up buttons, so neither is covered while a step points at it.
+        var positions = new List<UIPositions> { Layout(holder, ETextPanelPosition.Down, Vector2.Zero, Vector2.Zero, DownPosition) };
         positions.Add(Layout(holder, ETextPanelPosition.Middle, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero));
         positions.Add(Layout(holder, ETextPanelPosition.MiddleTop, new Vector2(0.5f, 0.7f), new Vector2(0.5f, 0.5f), Vector2.Zero));
         positions.Add(Layout(holder, ETextPanelPosition.Top, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -220f)));
 
-        var panel = At(TEXT_PANEL, rootRect.SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(980f, 300f));
+        var panel = At(TEXT_PANEL, rootRect.SceneObject, Vector2.Zero, DownPosition, PanelSize);
+        panel.Pivot = Vector2.Zero;
         Sprite(panel, "UI/text_panel", sliced: true);
-        var label = Text(Fill(TEXT, panel.SceneObject, 40f), "", TEXT_SIZE, Ink, bold: true);
+        var label = Text(Fill(TEXT, panel.SceneObject, 36f), "", TEXT_SIZE, Ink, bold: true);
         label.RichText = true;
         label.Wrap = true;
-        var tap = Text(Top(TAP_TO_CONTINUE, panel.SceneObject, 0f, 250f, new Vector2(600f, 60f)), "برای ادامه بزنید", 32f, SoftInk);
+        var tap = Text(Top(TAP_TO_CONTINUE, panel.SceneObject, 0f, 220f, new Vector2(600f, 50f)), "برای ادامه بزنید", 32f, SoftInk);
         tap.SceneObject.SetActive(false);
         panel.SceneObject.SetActive(false);
 

@@ -67,6 +67,28 @@ public sealed class RuntimeIsolationTests
     }
 
     [Fact]
+    public void An_engine_made_and_gone_while_another_runs_leaves_the_other_running_for_its_flow_and_for_flows_of_none()
+    {
+        using var outer = new HeadlessHost();
+        Screen.SetSize(540, 960);
+        using (new HeadlessHost())
+        {
+            Assert.Equal((1080, 1920), (Screen.Width, Screen.Height));
+        }
+
+        EngineRuntime? elsewhere = null;
+        var flowOfNone = new Thread(() => elsewhere = EngineRuntime.Current);
+        using (ExecutionContext.SuppressFlow())
+        {
+            flowOfNone.Start();
+        }
+        flowOfNone.Join();
+        Assert.Same(outer.Runtime, EngineRuntime.Current);
+        Assert.Equal((540, 960), (Screen.Width, Screen.Height));
+        Assert.Same(outer.Runtime, elsewhere);
+    }
+
+    [Fact]
     public async Task Two_engines_side_by_side_on_their_own_flows_keep_their_own_state()
     {
         using var bothBuilt = new Barrier(2);

@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Tovrik.StorageDomain.Abstraction;
 using Tovrik.StorageDomain.Core;
 
@@ -47,6 +48,44 @@ public sealed class SaveWriterTests : IDisposable
         Assert.Equal(["A.bin ok", "A.bin ok", "Refused.bin The disk refused " + In("Refused.bin"), "C.bin ok", "B.bin ok"], heard.Outcomes);
         Assert.True(writer.WaitUntilWritten(TimeSpan.FromSeconds(5)));
         Assert.Equal(0, writer.Pending);
+    }
+
+    [Fact]
+    public void A_listener_that_throws_stops_neither_the_writer_nor_its_waiters()
+    {
+        var written = new List<string>();
+        var writer = new SaveFileWriter((path, _) =>
+        {
+            lock (written)
+            {
+                written.Add(Path.GetFileName(path));
+            }
+        });
+        using var log = new LogRecorder();
+        writer.Listen(_folder.StorageDataPath, new ThrowingListener());
+
+        writer.Enqueue(Path.Combine(_folder.StorageDataPath, "A.bin"), [1]);
+        writer.Enqueue(Path.Combine(_folder.StorageDataPath, "B.bin"), [2]);
+
+        Assert.True(writer.WaitUntilWritten(TimeSpan.FromSeconds(10)));
+        writer.WaitFor(Path.Combine(_folder.StorageDataPath, "A.bin"));
+        Assert.Equal(["A.bin", "B.bin"], written);
+        Assert.Equal(0, writer.Pending);
+        Assert.Equal(2, log.Errors.Count(line => line.Contains("The listener is gone.", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_writer_thread_keeps_no_engine_alive_that_was_running_when_it_started()
+    {
+        var writer = new SaveFileWriter((_, _) => { });
+
+        var engine = StartWriterInsideAnEngine(writer, _folder.StorageDataPath);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(engine.TryGetTarget(out _));
+        GC.KeepAlive(writer);
     }
 
     [Fact]
@@ -113,6 +152,20 @@ public sealed class SaveWriterTests : IDisposable
         var next = await Storages.OpenAsync(_folder);
         Assert.Equal(7, (await next.LoadingModelAsync<AlphaModel>("Alpha.bin", false)).Count);
         Assert.Single(_errors);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<EngineRuntime> StartWriterInsideAnEngine(SaveFileWriter writer, string folder)
+    {
+        using var runtime = new EngineRuntime();
+        writer.Enqueue(Path.Combine(folder, "A.bin"), [1]);
+        Assert.True(writer.WaitUntilWritten(TimeSpan.FromSeconds(10)));
+        return new WeakReference<EngineRuntime>(runtime);
+    }
+
+    private sealed class ThrowingListener : ISaveWriteListener
+    {
+        public void OnWritten(string path, Exception? error) => throw new InvalidOperationException("The listener is gone.");
     }
 
     private sealed class Listener : ISaveWriteListener

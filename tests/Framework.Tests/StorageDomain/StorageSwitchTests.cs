@@ -126,4 +126,19 @@ public sealed class StorageSwitchTests : IDisposable
         Assert.Throws<ArgumentException>(() => storage.DeletePersistStorage("../0"));
         Assert.Throws<ArgumentException>(() => storage.DeletePersistStorage(".."));
     }
+
+    [Fact]
+    public async Task Deleting_a_storage_whose_save_is_still_waiting_for_the_writer_leaves_no_folder_behind()
+    {
+        var storage = await Storages.OpenAsync(_folder);
+        storage.SetValue("Level", 9);
+        // A long write ahead keeps the database's write waiting while the folder is deleted.
+        SaveFileWriter.Shared.Enqueue(Path.Combine(_folder.StorageDataPath, "Large.bin"), new byte[64 << 20]);
+        storage.ForceSave();
+
+        storage.DeletePersistStorage("0");
+
+        Assert.True(SaveFileWriter.Shared.WaitUntilWritten(TimeSpan.FromSeconds(30)));
+        Assert.False(Directory.Exists(FolderOf("0")));
+    }
 }

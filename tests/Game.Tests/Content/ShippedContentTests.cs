@@ -50,12 +50,12 @@ public sealed class ShippedContentTests(ShippedContent content)
     [InlineData("Joker")]
     [InlineData("Hint")]
     [InlineData("Undo")]
-    public void Each_power_up_has_exactly_one_price_row(string powerUp)
+    public void Each_power_up_has_exactly_one_price_row_rising_with_each_purchase(string powerUp)
     {
         var rows = Variables.GetDataObject<PoweruppriceCollection>("PoweruppriceCollection")!.Items!;
 
         var row = Assert.Single(rows, row => row.powerup == powerUp);
-        Assert.True(row.first > 0 && row.second >= row.first && row.thirdplus >= row.second);
+        Assert.True(row.first > 0 && row.second > row.first && row.thirdplus > row.second, $"{powerUp}: {row.first}, {row.second}, {row.thirdplus}");
     }
 
     [Fact]
@@ -75,6 +75,8 @@ public sealed class ShippedContentTests(ShippedContent content)
             }
         });
         Assert.Equal([7, 14, 21, 28], rows.Where(row => row.amountweekly > 0).Select(row => row.day));
+        // Each gift button pays the row of its own day: the screen clamps its day into the table.
+        Assert.All(Game.Templates.DailyRewardScreenTemplate.GiftDays, day => Assert.Equal(day, rows[Math.Clamp(day - 1, 0, rows.Count - 1)].day));
     }
 
     [Fact]
@@ -86,7 +88,8 @@ public sealed class ShippedContentTests(ShippedContent content)
         Assert.All(rows, row =>
         {
             Assert.Equal(row.packagename, sprites.GetPersistSprite(row.packagename)?.Name);
-            Assert.True(row.purchasetype.Length == 0 || Enum.TryParse<EShopPurchaseType>(row.purchasetype, ignoreCase: true, out _), row.purchasetype);
+            Assert.True(row.purchasetype.Length == 0
+                || string.Equals(global::Screens.Shop.ShopItem.GetPurchaseType(row).ToString(), row.purchasetype, StringComparison.OrdinalIgnoreCase), row.purchasetype);
         });
         Assert.Contains(rows, row => row.packagename == "NoAdsPack1");
         Assert.Contains(rows, row => string.Equals(row.purchasetype, "None", StringComparison.OrdinalIgnoreCase));
@@ -113,12 +116,5 @@ public sealed class ShippedContentTests(ShippedContent content)
 
         Assert.All(["ComponentPool", "ObjectPool", "BehaviorPool"], name => Assert.Empty(SceneObject.FindByName(name)!.Children));
         Assert.NotNull(pools);
-    }
-
-    /// <summary>The purchase types the shop reads a package's text as.</summary>
-    private enum EShopPurchaseType
-    {
-        None,
-        Ads,
     }
 }

@@ -27,7 +27,7 @@ public sealed class ServiceTableTests : IDisposable
         "IRefillService", "IHintService", "IParticleService", "IApiClient", "IComboService",
     ];
 
-    private static readonly int[] LATER_ROWS = [46, 48];
+    private static readonly int[] LATER_ROWS = [48];
 
     private readonly BootStage _stage = new();
     private readonly List<string> _journal = [];
@@ -70,6 +70,7 @@ public sealed class ServiceTableTests : IDisposable
         Assert.IsType<TutorialService>(_stage.Get<ITutorialService>());
         Assert.IsType<GameService>(_stage.Get<IGameService>());
         Assert.IsType<ParticleService>(_stage.Get<IParticleService>());
+        Assert.IsType<HintService>(_stage.Get<IHintService>());
         Assert.Same(_stage.Startup.CameraManager, _stage.Get<UI.CameraManager>());
         Assert.IsType<AdService>(_stage.Get<IAdService>());
     }

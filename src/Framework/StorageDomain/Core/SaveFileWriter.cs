@@ -59,7 +59,12 @@ public sealed class SaveFileWriter
             if (_thread == null)
             {
                 _thread = new Thread(Run) { IsBackground = true, Name = "Save writer" };
-                _thread.Start();
+                // Started without the caller's context: the thread lives as long as the process and would keep
+                // the engine running on the first saving flow (its scenes and services) alive with it.
+                using (ExecutionContext.SuppressFlow())
+                {
+                    _thread.Start();
+                }
             }
             Monitor.PulseAll(_gate);
         }
@@ -152,11 +157,22 @@ public sealed class SaveFileWriter
                     heard.TryGetTarget(out listener);
                 }
             }
-            listener?.OnWritten(next.Path, error);
-            lock (_gate)
+            try
             {
-                _writing = null;
-                Monitor.PulseAll(_gate);
+                listener?.OnWritten(next.Path, error);
+            }
+            catch (Exception e)
+            {
+                // A throw here would end the process and leave every waiter waiting; the writes go on.
+                Log.Error($"[SaveFileWriter] The listener of {next.Path} failed: {e.Message}");
+            }
+            finally
+            {
+                lock (_gate)
+                {
+                    _writing = null;
+                    Monitor.PulseAll(_gate);
+                }
             }
         }
     }

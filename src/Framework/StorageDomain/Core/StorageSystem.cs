@@ -220,6 +220,12 @@ public sealed class StorageSystem : IStorage, IStorageOperation, ISaveHealth, IS
     public void DeletePersistStorage(string storageName)
     {
         var folder = FolderOf(CheckStorageName(storageName));
+        // A write still waiting for the folder would create it again, with the files being deleted, after the delete.
+        if (!_writer.WaitUntilWritten(WriteWaitLimit))
+        {
+            LogError(new TimeoutException($"The save writer still had {_writer.Pending} file(s) to write before {folder} was deleted."));
+        }
+        TakeWriteOutcomes();
         if (Directory.Exists(folder))
         {
             Directory.Delete(folder, recursive: true);

@@ -91,7 +91,7 @@ public static class ServiceTable
         new(43, "ITime", "TimeSystem", static (services, _) => services.AddSingleton<ITime, TimeSystem>()),
         new(44, "ITimeService", "TimeService", static (services, _) => services.AddSingleton<ITimeService, TimeService>()),
         new(45, "IRefillService", "RefillService", static (services, _) => services.AddSingleton<IRefillService, RefillService>()),
-        new(46, "IHintService", "HintService", null),
+        new(46, "IHintService", "HintService", static (services, _) => services.AddSingleton<IHintService, HintService>()),
         new(47, "IParticleService", "ParticleService", static (services, _) => services.AddSingleton<IParticleService, ParticleService>()),
         new(48, "IApiClient", "ApiClient", null),
         new(49, "IComboService", "ComboService", static (services, _) => services.AddSingleton<IComboService, ComboService>()),

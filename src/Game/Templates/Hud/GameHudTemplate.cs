@@ -10,7 +10,7 @@ namespace Game.Templates;
 
 /// <summary>
 /// The gameplay HUD on its own canvas over the board: a wooden top bar with the level caption, the moves left, the
-/// coin counter and the settings button; the power-up bar (a placeholder of three locked slots) at the bottom
+/// coin counter and the settings button; the power-up bar at the bottom
 /// left; the hidden cheat panel; and the win confetti with its <see cref="WinParticle"/>.
 /// </summary>
 public static class GameHudTemplate
@@ -25,8 +25,6 @@ public static class GameHudTemplate
     public const string CHEAT_PANEL = "CheatPanel";
     public const int SORTING_ORDER = 5;
     public const float BAR_HEIGHT = 140f;
-
-    private static readonly string[] PowerUpIcons = ["Icons/joker", "Icons/hint", "Icons/undo"];
 
     public static GameHud Build(SceneObject parent)
     {
@@ -56,7 +54,7 @@ public static class GameHudTemplate
         var coins = HudParts.Counter<CoinHudItem>(COIN_COUNTER, bar.SceneObject, new Vector2(-220f, -BAR_HEIGHT * 0.5f), "Icons/coin");
         var setting = HudParts.IconButton(SETTING_BUTTON, bar.SceneObject, new Vector2(-455f, -BAR_HEIGHT * 0.5f), "UI/button_blue", "Icons/settings", 112f);
 
-        var powerUps = PowerUpPlaceholder(root);
+        var powerUps = PowerUpBarTemplate.Build(root);
         var cheat = At(CHEAT_PANEL, root, new Vector2(0.5f, 1f), new Vector2(0f, -BAR_HEIGHT - 40f), new Vector2(420f, 70f));
         Sprite(cheat, "UI/button_red", sliced: true);
         Text(Fill("Caption", cheat.SceneObject, 8f), "حالت توسعه‌دهنده", 36f, Color.White, bold: true);
@@ -69,20 +67,5 @@ public static class GameHudTemplate
         var hud = root.AddComponent<GameHud>();
         hud.Wire(moves, level, canvas, setting, coins, powerUps, cheat.SceneObject, winParticle);
         return hud;
-    }
-
-    /// <summary>Three locked slots where the joker, hint and undo buttons will sit.</summary>
-    private static SceneObject PowerUpPlaceholder(SceneObject root)
-    {
-        var strip = At(POWER_UPS, root, new Vector2(0f, 0f), new Vector2(95f, 330f), new Vector2(130f, 400f));
-        for (var i = 0; i < PowerUpIcons.Length; i++)
-        {
-            var slot = Top("Slot" + i, strip.SceneObject, 0f, i * 135f, new Vector2(122f, 122f));
-            Sprite(slot, "UI/button_grey", sliced: true);
-            var icon = Sprite(Fill("Icon", slot.SceneObject, 24f), PowerUpIcons[i]);
-            icon.Color = Color.White.WithAlpha(0.55f);
-            Sprite(At("Lock", slot.SceneObject, new Vector2(0f, 0f), new Vector2(26f, 26f), new Vector2(48f, 48f)), "Icons/lock");
-        }
-        return strip.SceneObject;
     }
 }

@@ -52,6 +52,10 @@ internal sealed class PopupStage : IDisposable
         {
             screens.Add(new UIScreenItemData(screen) { ScreenTemplate = StandInScreenTemplate.TemplateName(screen) });
         }
+        foreach (var screen in new[] { "ShopScreen", "GameSettingScreen", "MainMenuSettingScreen" })
+        {
+            screens.Add(new UIScreenItemData(screen) { ScreenTemplate = screen });
+        }
         Config.SetScreensData(screens);
         Handler = new DemoUIHandler(() => Config);
         Stack = new NewUISystem(Handler, Handler, null, Services);

@@ -61,7 +61,7 @@ public sealed class GameServiceDouble : IGameService
     public int CompleteNumber { get; set; }
     public CardManager? CardManager { get; set; }
     public SceneObject? JokerButton { get; set; }
-    public bool CanLoadCards => false;
+    public bool CanLoadCards { get; set; }
     public ComboManager? ComboManager { get; set; }
     public void Execute(IGameCommand command) { }
     public void Undo() { }
