@@ -128,6 +128,25 @@ public sealed class TutorialBootTests : IDisposable
     }
 
     [Theory]
+    [InlineData("{\"_sourceSlotIndex\":9,\"_targetSlotIndex\":0,\"IsDestinationCategorySlot\":true}", "its source column 9 is not on the board")]
+    [InlineData("{\"_sourceSlotIndex\":3,\"_targetSlotIndex\":0,\"IsDestinationCategorySlot\":true}", "its source column is empty")]
+    [InlineData("{\"_sourceSlotIndex\":0,\"_targetSlotIndex\":0,\"IsDestinationCategorySlot\":true}", "it finds no target for Card_1")]
+    public void A_move_step_with_nothing_to_show_is_logged_and_ends_with_the_board_open(string json, string reason)
+    {
+        _stage.BootToGameplay();
+        _stage.Host.StepSeconds(BootStage.SPLASH_AND_DEAL_SECONDS);
+        Assert.False(Board.DrawCardButton!.Interactable);
+        var step = JsonRecords.Deserialize<MoveBetweenNormalSlots>(json)!;
+        step.Initialize(_stage.Provider!);
+
+        step.StartTutorial();
+
+        Assert.True(_stage.Log.HasError("[MoveBetweenNormalSlots] : " + reason + "; the step ends."));
+        Assert.True(Board.DrawCardButton.Interactable);
+        Assert.Null(step.Target);
+    }
+
+    [Theory]
     [InlineData(0.5, 1f, true)]
     [InlineData(1.5, 1f, false)]
     [InlineData(0.5, 0f, true)]

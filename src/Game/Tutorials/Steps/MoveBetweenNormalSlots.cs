@@ -62,7 +62,7 @@ public sealed class MoveBetweenNormalSlots : BaseTutorialData
         var last = _cards[^1];
         if (!FindTarget(slots, last))
         {
-            Fail("it finds no target for " + last.CardName);
+            Fail("it finds no target for " + last.SceneObject.Name);
             return;
         }
         CopyInitialLayout(last);
