@@ -5,6 +5,7 @@ using Engine.Platform;
 using Engine.Scenes;
 using Game.Gallery;
 using Game.Scenes;
+using Game.Scenes.Developer;
 using InternalAd.Core;
 using Tovrik.TerminalDomain.Core;
 
@@ -108,6 +109,8 @@ public static class Program
         Engine.UI.Clipboard.Current = new DesktopClipboardBridge(host.Clipboard);
         host.Runtime.Web = new HttpWebClient();
         AdNetworkSetup.Install(host.Runtime, command.AdMode);
+        // Only the window opens real links; a headless run and every test keep the logging stand-in.
+        LinkOpeners.Current = LinkOpeners.System;
         if (!LoadFirstScene(host.Runtime, command))
         {
             return 2;
@@ -160,6 +163,8 @@ public static class Program
         BoardDemoSceneBuilder.Register(scenes);
         EffectsDemoSceneBuilder.Register(scenes);
         AdsDemoSceneBuilder.Register(scenes);
+        LevelEndDemoSceneBuilder.Register(scenes);
+        DeveloperScenes.Register(scenes);
     }
 
     private static bool LoadFirstScene(EngineRuntime runtime, CommandLine command)

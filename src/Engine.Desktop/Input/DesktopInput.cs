@@ -1,3 +1,4 @@
+using Engine.Input;
 using Engine.Platform;
 
 namespace Engine.Desktop.Input;
@@ -29,6 +30,7 @@ public sealed class DesktopInput : IDisposable
     /// <summary>Queues what happened since the last frame; the scale maps window coordinates to render pixels.</summary>
     public void BeginFrame(float scaleX, float scaleY)
     {
+        InputAxes.SetHeldKeys(KeyMapping.PollHeldKeys());
         if (SeesEveryEvent)
         {
             GlfwInputHooks.Flush();

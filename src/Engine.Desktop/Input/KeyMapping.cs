@@ -6,6 +6,27 @@ namespace Engine.Desktop.Input;
 /// <summary>The keys the engine knows, from raylib's key codes (which are GLFW's).</summary>
 internal static class KeyMapping
 {
+    private static readonly (KeyboardKey Key, EHeldKey Held)[] _heldKeys =
+    [
+        (KeyboardKey.Left, EHeldKey.LeftArrow), (KeyboardKey.Right, EHeldKey.RightArrow),
+        (KeyboardKey.Up, EHeldKey.UpArrow), (KeyboardKey.Down, EHeldKey.DownArrow),
+        (KeyboardKey.A, EHeldKey.A), (KeyboardKey.D, EHeldKey.D), (KeyboardKey.W, EHeldKey.W), (KeyboardKey.S, EHeldKey.S),
+    ];
+
+    /// <summary>The axis keys raylib sees held now; raylib keeps its key state under the window hooks too.</summary>
+    public static EHeldKey PollHeldKeys()
+    {
+        var held = EHeldKey.None;
+        for (var i = 0; i < _heldKeys.Length; i++)
+        {
+            if (Raylib.IsKeyDown(_heldKeys[i].Key))
+            {
+                held |= _heldKeys[i].Held;
+            }
+        }
+        return held;
+    }
+
     public static EKey Map(int key, bool control)
     {
         if (control)

@@ -17,6 +17,9 @@ public sealed class InputEvents
     /// <summary>Whether the primary button is held, as of the events drained so far.</summary>
     public bool PrimaryButtonHeld { get; private set; }
 
+    /// <summary>The keys held down, refreshed by the backend once a frame.</summary>
+    public EHeldKey HeldKeys { get; set; }
+
     public void Enqueue(in InputEvent inputEvent) => _queue.Enqueue(inputEvent);
 
     public bool TryDequeue(out InputEvent inputEvent)
@@ -38,5 +41,6 @@ public sealed class InputEvents
     {
         _queue.Clear();
         PrimaryButtonHeld = false;
+        HeldKeys = EHeldKey.None;
     }
 }

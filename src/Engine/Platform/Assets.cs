@@ -81,6 +81,42 @@ public static class Assets
         }
     }
 
+    /// <summary>
+    /// Every JSON data asset directly in the folder that parses as T, in file-name order; the names in
+    /// <paramref name="skipNames"/> (without extension) are left out. A folder outside the assets or missing answers none.
+    /// </summary>
+    public static List<T> LoadAll<T>(string folder, params string[] skipNames) where T : class
+    {
+        var found = new List<T>();
+        var root = AssetsFolder.Path;
+        var relative = Normalize(folder);
+        var directory = relative == null ? null : Path.GetFullPath(Path.Combine(root, relative));
+        if (directory == null || !directory.StartsWith(Path.TrimEndingDirectorySeparator(root) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            Log.Error($"[Assets] Rejected an asset folder outside the assets folder: {folder}");
+            return found;
+        }
+        if (!Directory.Exists(directory))
+        {
+            return found;
+        }
+        var files = Directory.GetFiles(directory, "*.json");
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var file in files)
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            if (Array.IndexOf(skipNames, name) >= 0)
+            {
+                continue;
+            }
+            if (Load<T>(folder.TrimEnd('/') + "/" + name) is { } value)
+            {
+                found.Add(value);
+            }
+        }
+        return found;
+    }
+
     public static Task<string?> LoadTextAsync(string path) => Task.Run(() => LoadText(path));
 
     public static Task<T?> LoadAsync<T>(string path) => Task.Run(() => Load<T>(path));

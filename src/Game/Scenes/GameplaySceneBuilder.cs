@@ -100,6 +100,7 @@ public static class GameplaySceneBuilder
         {
             gameManager.WinButton = Game.Gallery.GalleryWidgets.Button(
                 LayoutRect.CreateAt(WIN_BUTTON_OBJECT, board, new Vector2(182f, -570f), new Vector2(150f, 60f)), "UI/button_green", "برد", 34f);
+            Game.Scenes.Developer.Levels.Cheats.Build(board, new Vector2(-60f, -570f));
         }
         startup.InitItems.Add(board);
         var hud = GameHudTemplate.Build(root);

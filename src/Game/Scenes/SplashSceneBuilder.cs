@@ -13,9 +13,9 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The boot scene, loaded at launch and again at every restart: the audio manager (kept across loads, so made
-/// only at launch), the splash and the hidden start error, and last the start-up object with the camera holder and
-/// the voice-over player, whose start step runs as soon as it wakes and hands the particle templates on. The
-/// tutorial overlay is made anew at every boot; rate-us and promotions join the start-up object as their subsystems land.
+/// only at launch), the splash and the hidden start error, and last the start-up object with the camera holder, the
+/// voice-over player and the rate-us handler, whose start step runs as soon as it wakes and hands the particle templates on. The
+/// tutorial overlay is made anew at every boot; promotions join the start-up object as their subsystem lands.
 /// </summary>
 public static class SplashSceneBuilder
 {
@@ -24,6 +24,7 @@ public static class SplashSceneBuilder
     public const string STARTUP_OBJECT = "Startup";
     public const string AUDIO_OBJECT = "AudioManager";
     public const string VOICE_OVER_OBJECT = "VoiceOverManager";
+    public const string RATE_US_OBJECT = "RateUsHandler";
     public const int VOICE_CLIPS_PER_LIST = 3;
 
     public static void Build(Scene scene) => Build(scene, ServiceStandIns.None);
@@ -45,6 +46,7 @@ public static class SplashSceneBuilder
         startup.Splash = splash;
         startup.CameraManager = CameraHolderTemplate.Build(holder);
         startup.VoiceOverManager = BuildVoiceOver(holder);
+        startup.RateUsHandler = new SceneObject(RATE_US_OBJECT, holder).AddComponent<RateUsHandler>();
         startup.SetParticleTemplates(EffectTemplates.EMOJI_PARTICLE, EffectTemplates.COMPLETE_PARTICLE, EffectTemplates.COMPLETE_CATEGORY_PARTICLE);
         startup.StandIns = standIns;
         // A new overlay at every boot; it removes the one kept from the last.

@@ -18,6 +18,7 @@ public static class ScreenTemplates
         templates.Register(NotificationPopupTemplate.NAME, NotificationPopupTemplate.Build);
         templates.Register(JokerTutorialPopUpTemplate.NAME, JokerTutorialPopUpTemplate.Build);
         StandInScreenTemplate.Register(templates);
+        LevelEndScreenTemplates.Register(templates);
         SettingScreenTemplate.Register(templates);
         ProfileScreenTemplate.Register(templates);
         DailyRewardScreenTemplate.Register(templates);

@@ -15,18 +15,9 @@ public static class StandInScreenTemplate
     public const string PREFIX = "StandIn_";
     public const string PANEL = "Panel";
     public const string CLOSE_BUTTON = "CloseButton";
-    public const string NO_POWER_UP_CAPTION = "کمکی تمام شد";
 
-    /// <summary>Screen name and caption of each stand-in.</summary>
-    public static readonly IReadOnlyList<(string Screen, string Caption)> Screens =
-    [
-        ("NoHeartScreen", "قلب تمام شد"),
-        ("FinishGameScreen", "همه مرحله‌ها تمام شد"),
-        ("AskRestartScreen", "شروع دوباره؟"),
-        ("LoseScreen", "باختی"),
-        ("LoseHeartScreen", "یک قلب از دست رفت"),
-        ("RateUsScreen", "به ما امتیاز بده"),
-    ];
+    /// <summary>Screen name and caption of each stand-in: none now, every screen the game opens is built.</summary>
+    public static readonly IReadOnlyList<(string Screen, string Caption)> Screens = [];
 
     public static string TemplateName(string screen) => PREFIX + screen;
 
@@ -37,7 +28,6 @@ public static class StandInScreenTemplate
         {
             templates.Register(TemplateName(screen), () => Build(screen, caption));
         }
-        templates.Register(TemplateName(NoPowerUpScreen.SCREEN_NAME), () => Build<NoPowerUpScreen>(NoPowerUpScreen.SCREEN_NAME, NO_POWER_UP_CAPTION));
     }
 
     public static SceneObject Build(string screen, string caption) => Build<StandInScreen>(screen, caption);

@@ -187,6 +187,25 @@ public sealed class InputFieldTests
     }
 
     [Fact]
+    public void Only_enter_submits_a_press_elsewhere_just_ends_the_edit()
+    {
+        using var field = new Field();
+        field.Input.OnSubmit.AddListener(text => field.Journal.Add("submit " + text));
+        field.Focus();
+        field.Type("۲۵");
+        field.Journal.Clear();
+
+        field.Press(EKey.Enter);
+        field.Focus();
+        UiScene.Pointer(EPointerAction.Down, CX, 200);
+        field.Ui.Host.Step();
+        UiScene.Pointer(EPointerAction.Up, CX, 200);
+        field.Ui.Host.Step();
+
+        Assert.Equal(["submit ۲۵", "end ۲۵", "end ۲۵"], field.Journal);
+    }
+
+    [Fact]
     public void A_click_places_the_caret_at_the_glyph_under_the_pointer()
     {
         using var field = new Field();

@@ -43,20 +43,20 @@ public sealed class LevelEndBootTests : IDisposable
     private ICurrencyService Wallet => Stage.Get<ICurrencyService>()!;
 
     /// <summary>The tool's winning line of the level from seed 1, with the game booted on the same deal.</summary>
-    private IReadOnlyList<Move> BootWithLine(int level, params string[] screens)
+    private IReadOnlyList<Move> BootWithLine(int level, params string[] screens) => BootWithLine(level, [], screens);
+
+    /// <summary>The same, with the <paramref name="omitted"/> screens taken out of the screen configuration.</summary>
+    private IReadOnlyList<Move> BootWithLine(int level, string[] omitted, string[] screens)
     {
-        var design = GeneratedLevelData.Load(level)!.GetCurrentDesign(0)!.Value;
-        var (dealt, rules, _) = HeadlessDeal.Deal(level, design, 1);
-        var result = Search.Run(dealt, rules, design.Moves, Search.DEFAULT_NODE_CAP);
-        Assert.Equal(Outcome.Won, result.Outcome);
+        var line = WinningLine.Of(level);
         _booted = new BootStage();
         Stage.WithoutTutorial();
         Screen.SetSize(1080, 1920);
         InputQueue.Clear();
-        RecordingScreen.Register(Stage.Host.Runtime.Templates, Stage.Assets, screens);
-        AnalyticsSdk.Current = new SeedOnLevelStart(1);
+        RecordingScreen.Register(Stage.Host.Runtime.Templates, Stage.Assets, omitted, screens);
+        AnalyticsSdk.Current = new SeedOnLevelStart(WinningLine.SEED);
         Stage.StartGameplayAt(level);
-        return result.Line;
+        return line;
     }
 
     private void Play(Move move)
@@ -113,7 +113,7 @@ public sealed class LevelEndBootTests : IDisposable
     [Fact]
     public void A_popup_the_screen_configuration_lacks_is_logged_and_the_move_that_ran_out_stays_on_the_history()
     {
-        BootWithLine(1);
+        BootWithLine(1, ["NoPlayerMovesScreen"], []);
         Game.PlayerMoves = 1;
 
         Board.DrawCard();

@@ -4,11 +4,11 @@ using Engine.Platform;
 using Game.Templates;
 using Game.Tests.Boot.Support;
 using Game.Tests.Support;
+using Screens.DailyReward;
 using Services.Abstraction;
 using Services.Core;
 using Services.Data;
 using Tovrik.StorageDomain.Abstraction;
-using Screens.DailyReward;
 using UI.Screens;
 
 namespace Game.Tests.Menu;

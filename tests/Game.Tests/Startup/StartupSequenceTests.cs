@@ -43,7 +43,6 @@ public sealed class StartupSequenceTests : IDisposable
             "startup event vsync0 background-",
             "particles EmojiParticle,CompleteParticle,CompleteCategoryParticle",
             "tutorial overlay TutorialUi",
-            "warning: no rate-us handler",
             "currency Coin 0", "currency Heart 5", "currency Joker 5", "currency Hint 5", "currency Undo 5",
             "info: Initialize Currency",
             "hint drawn",

@@ -60,6 +60,9 @@ public class InputField : Selectable, IPointerClickHandler
     /// <summary>Called with the text when an edit ends: Enter, a press elsewhere, focus moving away or the field disabled.</summary>
     public UIEvent<string> OnEndEdit { get; } = new();
 
+    /// <summary>Enter pressed in the field; unlike <see cref="OnEndEdit"/>, losing the focus does not raise it.</summary>
+    public UIEvent<string> OnSubmit { get; } = new();
+
     /// <summary>The text; what is set is held to the content type and the character limit, and notifies when it changes.</summary>
     public string Text
     {
@@ -378,6 +381,8 @@ public class InputField : Selectable, IPointerClickHandler
                 Paste(Clipboard.Current.GetText());
                 break;
             case EKey.Enter:
+                // Submitted before the edit ends, so a listener of both hears the submit first.
+                OnSubmit.Invoke(_text);
                 DeactivateInputField();
                 break;
         }

@@ -22,8 +22,11 @@ namespace Screens.Shop;
 /// </summary>
 public sealed class ShopItem : Behaviour, IInitializable
 {
+    // Documented names of the two package constants.
+#pragma warning disable IDE1006
     public const string NoAdPackage = "NoAdsPack1";
     public const string PurchaseType = "Ads";
+#pragma warning restore IDE1006
     public const string FREE_TEXT = "رایگان";
     public const string NO_PRICE_TEXT = "-";
     public const string AD_KEY = "ad_shop";

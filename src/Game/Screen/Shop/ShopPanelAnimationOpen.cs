@@ -14,12 +14,15 @@ public sealed class ShopPanelAnimationOpen : Behaviour
         public float delay;
     }
 
+    // The pop's settings and running sequence keep their documented names.
+#pragma warning disable IDE1006
     [SerializeField] private float popScale = 1.1f;
     [SerializeField] private float stepDuration = 0.1666667f;
     [SerializeField] private EEase ease = EEase.InOutSine;
+    private Sequence? sequence;
+#pragma warning restore IDE1006
 
     private bool _isGeneratedBefore;
-    private Sequence? sequence;
 
     public List<Entry>? Entries { get; private set; }
 

@@ -28,12 +28,25 @@ internal sealed class RecordingScreen : BaseScreenItem, IWinScreen
     public void SetData(int levelReward) =>
         Rewards.Add((levelReward, ServiceProvider.GetService<ICurrencyService>()!.GetCurrency(ECurrencyType.Coin)));
 
-    /// <summary>Registers a recording screen for each name, and adds the names to the copied screen configuration.</summary>
-    public static void Register(TemplateRegistry templates, TempAssets assets, params string[] names)
+    /// <summary>
+    /// Registers a recording screen for each name in place of the game's screen of that name in the copied screen
+    /// configuration, and takes the omitted names out of it.
+    /// </summary>
+    public static void Register(TemplateRegistry templates, TempAssets assets, params string[] names) => Register(templates, assets, [], names);
+
+    public static void Register(TemplateRegistry templates, TempAssets assets, string[] omitted, string[] names)
     {
         var path = Path.Combine(assets.Root, "Config", "UIMainConfig.json");
         var config = JsonNode.Parse(File.ReadAllText(path))!;
         var items = config["_screenItems"]!.AsArray();
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            var key = items[i]!["_screenKey"]!.GetValue<string>();
+            if (omitted.Contains(key) || names.Contains(key))
+            {
+                items.RemoveAt(i);
+            }
+        }
         foreach (var name in names)
         {
             templates.Register(TEMPLATE_PREFIX + name, () =>

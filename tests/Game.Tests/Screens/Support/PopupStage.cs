@@ -52,6 +52,10 @@ internal sealed class PopupStage : IDisposable
         {
             screens.Add(new UIScreenItemData(screen) { ScreenTemplate = StandInScreenTemplate.TemplateName(screen) });
         }
+        foreach (var (screen, _) in LevelEndScreenTemplates.All)
+        {
+            screens.Add(new UIScreenItemData(screen) { ScreenTemplate = screen });
+        }
         foreach (var screen in new[] { "ShopScreen", "GameSettingScreen", "MainMenuSettingScreen" })
         {
             screens.Add(new UIScreenItemData(screen) { ScreenTemplate = screen });

@@ -66,7 +66,7 @@ public sealed class GameServiceDouble : IGameService
     public void Execute(IGameCommand command) { }
     public void Undo() { }
     public void ClearCommands() { }
-    public void AddPlayerMoves(int amount) { }
+    public void AddPlayerMoves(int amount) => PlayerMoves += amount;
     public void BeginDrag(Card card, LayoutRect target) { }
     public void BeginDrag(List<Card> cards, LayoutRect target, string category) { }
     public void Move(Vector2 delta) { }

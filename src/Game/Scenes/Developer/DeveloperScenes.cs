@@ -1,0 +1,169 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Text;
+using Engine.UI;
+using Game.Scenes.Developer.Ads;
+using Game.Scenes.Developer.Levels;
+using Game.Templates;
+using Services.Data;
+using UI;
+using static Game.Gallery.GalleryWidgets;
+
+namespace Game.Scenes.Developer;
+
+/// <summary>
+/// Scenes for trying out components the game itself does not place: the small widgets and the walking character
+/// with its joystick. They exist only while the developer setting is on; a player never meets them.
+/// </summary>
+public static class DeveloperScenes
+{
+    public const string WIDGETS_SCENE = "DeveloperWidgets";
+    public const string CHARACTER_SCENE = "DeveloperCharacter";
+    public const int WIDGETS_BUILD_INDEX = 200;
+    public const int CHARACTER_BUILD_INDEX = 201;
+    public const string LEVELS_SCENE = "DeveloperLevels";
+    public const int LEVELS_BUILD_INDEX = 202;
+    private const float LEVELS_WIDTH = 1400f;
+    public const string REWARDED_SCENE = "RewardedScene";
+    public const int AD_MAIN_BUILD_INDEX = 203;
+    public const int REWARDED_BUILD_INDEX = 204;
+
+    /// <summary>The ground's layer in the character scene.</summary>
+    public const int GROUND_LAYER = 3;
+
+    private static readonly Color Background = Color.FromBytes(0xF7, 0xE6, 0xC8);
+    private static readonly Color Grass = Color.FromBytes(0x9C, 0xC8, 0x7A);
+
+    /// <summary>Registers the scenes when the developer setting is on, and nothing otherwise.</summary>
+    public static bool Register(SceneRegistry scenes)
+    {
+        if (!DeveloperSettings.IsDeveloperMode())
+        {
+            return false;
+        }
+        scenes.Register(WIDGETS_SCENE, WIDGETS_BUILD_INDEX, BuildWidgets);
+        scenes.Register(CHARACTER_SCENE, CHARACTER_BUILD_INDEX, BuildCharacter);
+        scenes.Register(LEVELS_SCENE, LEVELS_BUILD_INDEX, BuildLevels);
+        scenes.Register(AdTestSceneSwitcher.MainSceneName, AD_MAIN_BUILD_INDEX, BuildAdMain);
+        scenes.Register(REWARDED_SCENE, REWARDED_BUILD_INDEX, BuildRewarded);
+        return true;
+    }
+
+    public static void BuildWidgets(Scene scene)
+    {
+        Renderer.ClearColor = Background;
+        var page = SplashParts.Canvas("Widgets", 0);
+        Text(Top("Title", page, 0f, 60f, new Vector2(1000f, 90f)), "Widgets", 56f, Ink, bold: true);
+
+        // Press-scale buttons: shrink while held, spring back on release.
+        for (var i = 0; i < 3; i++)
+        {
+            var rect = Top("PressButton" + i, page, (i - 1) * 320f, 200f, new Vector2(280f, 140f));
+            Button(rect, "UI/button_green", "Press " + (i + 1), 44f);
+            rect.SceneObject.AddComponent<ButtonPressScale>();
+        }
+
+        var tabRow = new SceneObject("TabRow", page);
+        tabRow.SetActive(false);
+        var tabs = new TabItem[3];
+        for (var i = 0; i < tabs.Length; i++)
+        {
+            var tab = new SceneObject("Tab" + i, tabRow).AddComponent<TabItem>();
+            var x = (i - 1) * 320f;
+            tab.activeState = Button(Top("TabOn" + i, page, x, 420f, new Vector2(280f, 110f)), "UI/button_green", "Tab " + (i + 1), 40f);
+            tab.inactiveState = Button(Top("TabOff" + i, page, x, 420f, new Vector2(280f, 110f)), "UI/button_blue", "Tab " + (i + 1), 40f);
+            var content = Top("TabPage" + i, page, 0f, 560f, new Vector2(960f, 300f));
+            Sprite(content, "UI/panel_cream", sliced: true);
+            Text(Fill("Caption", content.SceneObject, 20f), "Page " + (i + 1), 48f, Ink);
+            tab.contentPanel = content.SceneObject;
+            tabs[i] = tab;
+        }
+        tabRow.AddComponent<TabManager>().tabs = tabs;
+        tabRow.SetActive(true);
+
+        var panel = Top("UiTest", page, 0f, 920f, new Vector2(960f, 700f));
+        Sprite(panel, "UI/panel_wood", sliced: true);
+        var uiTest = panel.SceneObject.AddComponent<UiTest>();
+        panel.SceneObject.AddComponent<SettingButton>();
+        PanelButton(panel, 0, "Toast", uiTest.ShowToast);
+        PanelButton(panel, 1, "Vibrate", uiTest.Vibrate);
+        PanelButton(panel, 2, "Notification", uiTest.SetTestNotification);
+        PanelButton(panel, 3, "Sound", UiTest.AudioClipTest);
+        PanelButton(panel, 4, "Settings", uiTest.OpenSetting);
+    }
+
+    private static void PanelButton(LayoutRect panel, int row, string caption, Action action)
+    {
+        var rect = Top(caption + "Button", panel.SceneObject, 0f, 30f + (row * 130f), new Vector2(600f, 110f));
+        Button(rect, "UI/button_blue", caption, 40f).OnClick.AddListener(action);
+    }
+
+    /// <summary>The level browser over the shipped levels, on a canvas of its own that the cards draw on too.</summary>
+    public static void BuildLevels(Scene scene)
+    {
+        Renderer.ClearColor = Color.FromBytes(0x3A, 0x2A, 0x1E);
+        var page = SplashParts.Canvas("LevelTesterCanvas", 0);
+        // The bar's controls need 1330 units: the browser is laid out 1400 wide and drawn scaled to the canvas.
+        var root = At("LevelTesterRoot", page, new Vector2(0.5f), Vector2.Zero, new Vector2(LEVELS_WIDTH, LEVELS_WIDTH * 1920f / 1080f));
+        root.LocalScale = new Vector3(1080f / LEVELS_WIDTH, 1080f / LEVELS_WIDTH, 1f);
+        var tester = root.SceneObject.AddComponent<LevelTester>();
+        tester._cardCanvas = page.GetComponent<Canvas>();
+    }
+
+    /// <summary>The ad test hub: a button per test scene; Escape quits here.</summary>
+    public static void BuildAdMain(Scene scene)
+    {
+        Renderer.ClearColor = Background;
+        var page = SplashParts.Canvas("AdTestCanvas", 0);
+        page.AddComponent<AdTestSceneSwitcher>();
+        Text(Top("Title", page, 0f, 60f, new Vector2(1000f, 90f)), "Ad tests", 56f, Ink, bold: true);
+        Button(Top("RewardedSceneButton", page, 0f, 300f, new Vector2(600f, 130f)), "UI/button_green", "Rewarded", 44f)
+            .OnClick.AddListener(static () => AdTestSceneSwitcher.ChangeScene(REWARDED_SCENE));
+    }
+
+    /// <summary>Request and show buttons for a rewarded ad; Escape goes back to the hub.</summary>
+    public static void BuildRewarded(Scene scene)
+    {
+        Renderer.ClearColor = Background;
+        var page = SplashParts.Canvas("AdTestCanvas", 0);
+        page.AddComponent<AdTestSceneSwitcher>();
+        var rewarded = page.AddComponent<RewardedScene>();
+        Text(Top("Title", page, 0f, 60f, new Vector2(1000f, 90f)), "Rewarded ad", 56f, Ink, bold: true);
+        Button(Top("RequestButton", page, 0f, 300f, new Vector2(600f, 130f)), "UI/button_green", "Request", 44f).OnClick.AddListener(rewarded.Request);
+        Button(Top("ShowButton", page, 0f, 470f, new Vector2(600f, 130f)), "UI/button_blue", "Show", 44f).OnClick.AddListener(rewarded.Show);
+    }
+
+    public static void BuildCharacter(Scene scene)
+    {
+        Renderer.ClearColor = Background;
+        var page = SplashParts.Canvas("CharacterCanvas", 0);
+        Text(Top("Title", page, 0f, 60f, new Vector2(1000f, 90f)), "Arrows, WASD or the joystick", 44f, Ink, bold: true);
+
+        var ground = At("Ground", page, new Vector2(0.5f), new Vector2(0f, 200f), new Vector2(1000f, 1000f));
+        Plain(ground, Grass);
+        var world = new PhysicsWorld()
+            .Add(new GroundBox(new Vector3(-12.5f, -1f, -12.5f), new Vector3(12.5f, 0f, 12.5f), GROUND_LAYER));
+
+        var body = At("Character", ground.SceneObject, new Vector2(0.5f), Vector2.Zero, new Vector2(60f, 60f));
+        Plain(body, Color.FromBytes(0x5A, 0x3A, 0x22));
+        Plain(At("Nose", body.SceneObject, new Vector2(0.5f, 1f), new Vector2(0f, 10f), new Vector2(20f, 30f)), Color.White);
+        var mover = body.SceneObject.AddComponent<PlayerMovementController>();
+        mover.World = world;
+        mover.Controller = new KinematicCharacterController(world, 1 << GROUND_LAYER);
+        mover._groundLayer = 1 << GROUND_LAYER;
+        var view = body.SceneObject.AddComponent<TopDownCharacterView>();
+        view.Mover = mover;
+
+        // The base and its knob, then a wide clear pad as the last child, so a press anywhere low on the screen
+        // reaches the joystick while its images are hidden.
+        var stick = At("Joystick", page, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(240f, 240f));
+        Sprite(stick, "UI/panel_white", sliced: true).Color = new Color(1f, 1f, 1f, 0.6f);
+        var knob = At("Knob", stick.SceneObject, new Vector2(0.5f), Vector2.Zero, new Vector2(110f, 110f));
+        Sprite(knob, "UI/toggle_knob");
+        Plain(At("TouchPad", stick.SceneObject, new Vector2(0.5f), Vector2.Zero, new Vector2(4000f, 900f)), Color.Clear, hitTest: true);
+        stick.SceneObject.AddComponent<VirtualJoystick>();
+    }
+}
