@@ -165,6 +165,7 @@ public static class Program
         AdsDemoSceneBuilder.Register(scenes);
         LevelEndDemoSceneBuilder.Register(scenes);
         DeveloperScenes.Register(scenes);
+        PromotionsDemoSceneBuilder.Register(scenes);
     }
 
     private static bool LoadFirstScene(EngineRuntime runtime, CommandLine command)

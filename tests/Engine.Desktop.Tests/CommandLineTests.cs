@@ -13,7 +13,7 @@ public sealed class CommandLineTests
         Assert.Equal(2, exitCode);
         Assert.Contains("There is no scene named 'Nowhere'.", error, StringComparison.Ordinal);
         Assert.Contains("\nusage: CategoryCards [--gallery | --scene NAME] [--terminal] [--screenshot PATH [--frames N]] [--ads ok|fail|offline|noanswer]\n", error, StringComparison.Ordinal);
-        Assert.Contains("\nscenes: SplashScreen, MainMenu, Level_1, Gallery, ScreensDemo, BoardDemo, EffectsDemo, AdsDemo, "
+        Assert.Contains("\nscenes: SplashScreen, MainMenu, Level_1, Gallery, ScreensDemo, BoardDemo, EffectsDemo, AdsDemo, PromotionsDemo, "
             + "LevelEndDemo_NoHeartScreen, LevelEndDemo_NoPlayerMovesScreen, LevelEndDemo_NoPowerUpScreen, LevelEndDemo_WinScreen, "
             + "LevelEndDemo_LoseScreen, LevelEndDemo_LoseHeartScreen, LevelEndDemo_AskRestartScreen, LevelEndDemo_FinishGameScreen, LevelEndDemo_RateUsScreen\n", error, StringComparison.Ordinal);
         Assert.DoesNotContain("[Audio", error, StringComparison.Ordinal);

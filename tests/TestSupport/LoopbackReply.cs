@@ -16,6 +16,9 @@ public sealed record LoopbackReply
 
     public TimeSpan Delay { get; init; }
 
+    /// <summary>Extra header lines ("Name: value") of a built answer.</summary>
+    public IReadOnlyList<string> Headers { get; init; } = [];
+
     public bool Stall { get; init; }
 
     /// <summary>Announce the whole body but send only this many bytes, then close.</summary>

@@ -16,6 +16,7 @@ public sealed class LoopbackServer : IDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly List<LoopbackReply> _replies = new();
     private readonly List<string> _requests = new();
+    private readonly List<LoopbackRequest> _received = new();
     private int _next;
 
     public LoopbackServer(params LoopbackReply[] replies)
@@ -36,6 +37,12 @@ public sealed class LoopbackServer : IDisposable
     public IReadOnlyList<string> Requests
     {
         get { lock (_requests) { return _requests.ToArray(); } }
+    }
+
+    /// <summary>Every request in full: its head (request line and headers) and its body, in order.</summary>
+    public IReadOnlyList<LoopbackRequest> Received
+    {
+        get { lock (_requests) { return _received.ToArray(); } }
     }
 
     public void Script(params LoopbackReply[] replies)
@@ -89,11 +96,14 @@ public sealed class LoopbackServer : IDisposable
             try
             {
                 var stream = client.GetStream();
-                var requestLine = await ReadRequestAsync(stream).ConfigureAwait(false);
+                var request = await ReadRequestAsync(stream).ConfigureAwait(false);
+                var end = request.Head.IndexOf("\r\n", StringComparison.Ordinal);
+                var requestLine = end < 0 ? request.Head : request.Head[..end];
                 LoopbackReply reply;
                 lock (_requests)
                 {
                     _requests.Add(requestLine);
+                    _received.Add(request);
                     reply = _replies.Count == 0 ? LoopbackReply.Json("{}") : _replies[Math.Min(_next, _replies.Count - 1)];
                     _next++;
                 }
@@ -124,6 +134,10 @@ public sealed class LoopbackServer : IDisposable
         head.Append(CultureInfo.InvariantCulture, $"HTTP/1.1 {reply.Status} {Reason(reply.Status)}\r\n");
         head.Append(CultureInfo.InvariantCulture, $"Content-Type: {reply.ContentType}\r\n");
         head.Append("Connection: close\r\n");
+        foreach (var header in reply.Headers)
+        {
+            head.Append(header).Append("\r\n");
+        }
         if (reply.Endless is int endless)
         {
             head.Append("\r\n");
@@ -142,27 +156,60 @@ public sealed class LoopbackServer : IDisposable
         await stream.FlushAsync(_stop.Token).ConfigureAwait(false);
     }
 
-    private async Task<string> ReadRequestAsync(NetworkStream stream)
+    private async Task<LoopbackRequest> ReadRequestAsync(NetworkStream stream)
     {
         var buffer = new byte[4096];
-        var text = new StringBuilder();
-        while (!text.ToString().Contains("\r\n\r\n", StringComparison.Ordinal))
+        var bytes = new List<byte>();
+        var headEnd = -1;
+        while (headEnd < 0)
+        {
+            var read = await stream.ReadAsync(buffer, _stop.Token).ConfigureAwait(false);
+            if (read == 0)
+            {
+                return new LoopbackRequest(Encoding.ASCII.GetString(bytes.ToArray()), []);
+            }
+            bytes.AddRange(buffer.AsSpan(0, read).ToArray());
+            headEnd = IndexOfBlankLine(bytes);
+        }
+        var head = Encoding.ASCII.GetString(bytes.GetRange(0, headEnd).ToArray());
+        var length = 0;
+        foreach (var line in head.Split("\r\n"))
+        {
+            if (line.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase))
+            {
+                length = int.Parse(line["Content-Length:".Length..].Trim(), CultureInfo.InvariantCulture);
+            }
+        }
+        while (bytes.Count < headEnd + 4 + length)
         {
             var read = await stream.ReadAsync(buffer, _stop.Token).ConfigureAwait(false);
             if (read == 0)
             {
                 break;
             }
-            text.Append(Encoding.ASCII.GetString(buffer, 0, read));
+            bytes.AddRange(buffer.AsSpan(0, read).ToArray());
         }
-        var all = text.ToString();
-        var end = all.IndexOf("\r\n", StringComparison.Ordinal);
-        return end < 0 ? all : all[..end];
+        var bodyLength = Math.Max(0, Math.Min(length, bytes.Count - headEnd - 4));
+        return new LoopbackRequest(head, bytes.GetRange(headEnd + 4, bodyLength).ToArray());
+    }
+
+    private static int IndexOfBlankLine(List<byte> bytes)
+    {
+        for (var i = 0; i + 3 < bytes.Count; i++)
+        {
+            if (bytes[i] == '\r' && bytes[i + 1] == '\n' && bytes[i + 2] == '\r' && bytes[i + 3] == '\n')
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     private static string Reason(int status) => status switch
     {
         200 => "OK",
+        204 => "No Content",
+        302 => "Found",
         404 => "Not Found",
         500 => "Internal Server Error",
         _ => "Status",

@@ -54,6 +54,7 @@ public static class Program
         Emoji.AddAll(catalog, "emoji.json");
         // After the emoji: the poster's cards show some of them.
         AdPoster.AddAll(catalog);
+        PromoBanners.AddAll(catalog);
         catalog.WriteManifest("sprites.json");
     }
 

@@ -50,6 +50,7 @@ internal static class KeyMapping
             KeyboardKey.Right => EKey.Right,
             KeyboardKey.Home => EKey.Home,
             KeyboardKey.End => EKey.End,
+            KeyboardKey.Space => EKey.Space,
             _ => EKey.None,
         };
     }

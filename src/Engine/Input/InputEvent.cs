@@ -27,6 +27,7 @@ public enum EKey
     Paste = 11,
     SelectAll = 12,
     Cut = 13,
+    Space = 14,
 }
 
 /// <summary>One sampled input happening, in screen pixels (y down), in the order it arrived.</summary>

@@ -20,14 +20,37 @@ public sealed class HttpWebClient : IWebClient
         Timeout = Timeout.InfiniteTimeSpan,
     };
 
+    // Posts carry player data: a redirect must not carry it on to another address.
+    private static readonly HttpClient _sharedNoRedirect = new(new SocketsHttpHandler
+    {
+        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        AllowAutoRedirect = false,
+    })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
+
     public void Get(Uri address, TimeSpan timeout, int maxBytes, Action<WebReply> onDone)
     {
         ArgumentNullException.ThrowIfNull(address);
+        Complete(() => FetchAsync(address, timeout, maxBytes), onDone);
+    }
+
+    public void Post(Uri address, string contentType, byte[] body, TimeSpan timeout, int maxBytes, Action<WebReply> onDone)
+    {
+        ArgumentNullException.ThrowIfNull(address);
+        ArgumentNullException.ThrowIfNull(contentType);
+        ArgumentNullException.ThrowIfNull(body);
+        Complete(() => PostAsync(address, contentType, body, timeout, maxBytes), onDone);
+    }
+
+    private static void Complete(Func<Task<WebReply>> work, Action<WebReply> onDone)
+    {
         ArgumentNullException.ThrowIfNull(onDone);
         var context = MainThread.Context;
         _ = Task.Run(async () =>
         {
-            var reply = await FetchAsync(address, timeout, maxBytes).ConfigureAwait(false);
+            var reply = await work().ConfigureAwait(false);
             context.Post(static state =>
             {
                 var (callback, result) = ((Action<WebReply>, WebReply))state!;
@@ -37,7 +60,20 @@ public sealed class HttpWebClient : IWebClient
     }
 
     /// <summary>Never throws: every failure becomes a failed reply.</summary>
-    public static async Task<WebReply> FetchAsync(Uri address, TimeSpan timeout, int maxBytes)
+    public static Task<WebReply> FetchAsync(Uri address, TimeSpan timeout, int maxBytes) =>
+        SendAsync(_shared, () => new HttpRequestMessage(HttpMethod.Get, address), address, timeout, maxBytes);
+
+    /// <summary>Never throws: every failure, a 3xx answer included, becomes a failed reply.</summary>
+    public static Task<WebReply> PostAsync(Uri address, string contentType, byte[] body, TimeSpan timeout, int maxBytes) =>
+        SendAsync(_sharedNoRedirect, () =>
+        {
+            var content = new ByteArrayContent(body);
+            // Set without validation so the type goes out as given, with no charset appended.
+            content.Headers.TryAddWithoutValidation("Content-Type", contentType);
+            return new HttpRequestMessage(HttpMethod.Post, address) { Content = content };
+        }, address, timeout, maxBytes);
+
+    private static async Task<WebReply> SendAsync(HttpClient client, Func<HttpRequestMessage> makeRequest, Uri address, TimeSpan timeout, int maxBytes)
     {
         if (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps)
         {
@@ -46,8 +82,8 @@ public sealed class HttpWebClient : IWebClient
         using var cancel = new CancellationTokenSource(timeout);
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, address);
-            using var response = await _shared.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            using var request = makeRequest();
+            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
             if (response.Content.Headers.ContentLength is long length && length > maxBytes)
             {

@@ -11,4 +11,10 @@ public interface IWebClient
     /// <param name="maxBytes">The largest body read; a longer one fails the request.</param>
     /// <param name="onDone">Called once, on the main thread.</param>
     void Get(Uri address, TimeSpan timeout, int maxBytes, Action<WebReply> onDone);
+
+    /// <summary>
+    /// Posts <paramref name="body"/> with exactly <paramref name="contentType"/> as its type. Redirects are not
+    /// followed: a 3xx answer fails, so the body never goes to an address the caller did not choose.
+    /// </summary>
+    void Post(Uri address, string contentType, byte[] body, TimeSpan timeout, int maxBytes, Action<WebReply> onDone);
 }

@@ -15,4 +15,7 @@ public sealed class OfflineWebClient : IWebClient
         ArgumentNullException.ThrowIfNull(onDone);
         Threading.MainThread.Post(() => onDone(WebReply.Failed(0, ERROR)));
     }
+
+    public void Post(Uri address, string contentType, byte[] body, TimeSpan timeout, int maxBytes, Action<WebReply> onDone) =>
+        Get(address, timeout, maxBytes, onDone);
 }

@@ -1,5 +1,6 @@
 using Engine.Scenes;
 using Game.Templates;
+using Game.Templates.Promotions;
 using Managements.Core;
 using Templates.Effects;
 
@@ -23,6 +24,7 @@ public static class GameScenes
         MovesNumberTemplate.Register(templates);
         templates.Register(AdLoadVisualizerTemplate.NAME, AdLoadVisualizerTemplate.Build);
         templates.Register(AdWatchLimiterButtonTemplate.NAME, AdWatchLimiterButtonTemplate.Build);
+        templates.Register(InternalAdSystemTemplate.NAME, InternalAdSystemTemplate.Build);
         scenes.Register(SplashSceneBuilder.SCENE_NAME, SplashSceneBuilder.BUILD_INDEX, scene => SplashSceneBuilder.Build(scene, standIns));
         scenes.Register(MainMenuSceneBuilder.SCENE_NAME, MainMenuSceneBuilder.BUILD_INDEX, MainMenuSceneBuilder.Build);
         scenes.Register(GameplaySceneBuilder.SCENE_NAME, GameplaySceneBuilder.BUILD_INDEX, GameplaySceneBuilder.Build);

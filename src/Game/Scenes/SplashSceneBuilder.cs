@@ -23,6 +23,7 @@ public static class SplashSceneBuilder
     public const int BUILD_INDEX = LevelService.SPLASH_BUILD_INDEX;
     public const string STARTUP_OBJECT = "Startup";
     public const string AUDIO_OBJECT = "AudioManager";
+    public const string CONSENT_OBJECT = "AdUserConsent";
     public const string VOICE_OVER_OBJECT = "VoiceOverManager";
     public const string RATE_US_OBJECT = "RateUsHandler";
     public const int VOICE_CLIPS_PER_LIST = 3;
@@ -33,6 +34,7 @@ public static class SplashSceneBuilder
     public static void Build(Scene scene, ServiceStandIns standIns)
     {
         BuildAudioManager();
+        new SceneObject(CONSENT_OBJECT).AddComponent<InternalAd.UI.AdUserConsent>();
 
         var splash = SceneManager.Templates.Instantiate(SplashScreenTemplate.NAME)?.GetComponentInChildren<SplashScreen>(includeInactive: true);
         SceneManager.Templates.Instantiate(StartErrorPanelTemplate.NAME);
@@ -46,6 +48,7 @@ public static class SplashSceneBuilder
         startup.Splash = splash;
         startup.CameraManager = CameraHolderTemplate.Build(holder);
         startup.VoiceOverManager = BuildVoiceOver(holder);
+        startup.InternalAdSystemTemplate = Game.Templates.Promotions.InternalAdSystemTemplate.NAME;
         startup.RateUsHandler = new SceneObject(RATE_US_OBJECT, holder).AddComponent<RateUsHandler>();
         startup.SetParticleTemplates(EffectTemplates.EMOJI_PARTICLE, EffectTemplates.COMPLETE_PARTICLE, EffectTemplates.COMPLETE_CATEGORY_PARTICLE);
         startup.StandIns = standIns;

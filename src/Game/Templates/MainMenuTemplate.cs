@@ -37,6 +37,8 @@ public static class MainMenuTemplate
     public const float BAR_HEIGHT = 150f;
     public const float BADGE_SIZE = 130f;
 
+    public const string NEXT_BANNER_BUTTON = "NextBannerButton";
+
     private static readonly Color Background = Color.FromBytes(0x3B, 0x7D, 0x5C);
 
     public static MainMenu Build(SceneObject parent)
@@ -70,6 +72,10 @@ public static class MainMenuTemplate
         Sprite(dot, "UI/button_red", sliced: true);
         var referral = RoundButton(REFERRAL_BUTTON, row.SceneObject, 125f, "UI/button_blue", "Icons/share", "دعوت");
         var setting = RoundButton(SETTING_BUTTON, row.SceneObject, 375f, "UI/button_grey", "Icons/settings", "تنظیمات");
+
+        // Between the level card and the button row, clear of the banner strip at the bottom edge.
+        var promotions = Button(At(NEXT_BANNER_BUTTON, root, new Vector2(0.5f, 0f), new Vector2(0f, 590f), new Vector2(420f, 120f)), "UI/button_yellow", "پیشنهاد دوستان", 44f);
+        promotions.SceneObject.AddComponent<InternalAd.UI.NextBannerButton>();
 
         var effects = Canvas(REWARD_EFFECT, root, EFFECT_SORTING_ORDER);
         var effect = effects.AddComponent<HUDRewardEffect>();

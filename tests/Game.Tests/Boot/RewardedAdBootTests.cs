@@ -20,6 +20,19 @@ public sealed class RewardedAdBootTests : IDisposable
 
     public void Dispose() => _stage.Dispose();
 
+    /// <summary>The calls of the ads themselves: the boot scene gives consent at every start besides.</summary>
+    private List<AdCall> RewardedCalls => _ads.Calls.Where(call => call.Kind != EAdCallKind.SetConsent).ToList();
+
+    [Fact]
+    public void The_boot_scene_gives_consent_at_every_start_and_the_stand_in_records_it()
+    {
+        Assert.True(_stage.Boot());
+        _stage.Host.Step();
+
+        Assert.Equal([new AdCall(EAdCallKind.SetConsent, "true", "")], _ads.Calls);
+        Assert.True(_ads.UserConsent);
+    }
+
     [Fact]
     public void An_ad_button_of_the_booted_game_grants_once_and_refuses_a_second_click_while_its_ad_runs()
     {
@@ -36,8 +49,8 @@ public sealed class RewardedAdBootTests : IDisposable
 
         Assert.Equal(1, granted);
         Assert.Equal(1, _stage.Log.Count(ELogLevel.Info, "[AdService] Rewarded ad is already busy. Ignoring duplicate request."));
-        Assert.Equal([EAdCallKind.RequestRewarded, EAdCallKind.ShowRewarded], _ads.Calls.Select(call => call.Kind));
-        Assert.Equal("5f2c8a41d09e3b7c64a1e8f2", _ads.Calls[0].ZoneId);
+        Assert.Equal([EAdCallKind.RequestRewarded, EAdCallKind.ShowRewarded], RewardedCalls.Select(call => call.Kind));
+        Assert.Equal("5f2c8a41d09e3b7c64a1e8f2", RewardedCalls[0].ZoneId);
         Assert.Equal(0, _ads.RemainingOutcomes);
     }
 
@@ -70,7 +83,7 @@ public sealed class RewardedAdBootTests : IDisposable
         Assert.True(_stage.AwaitStart());
         _stage.Host.StepFrames(60);
 
-        Assert.Equal([EAdCallKind.RequestRewarded], _ads.Calls.Select(call => call.Kind));
+        Assert.Equal([EAdCallKind.RequestRewarded], RewardedCalls.Select(call => call.Kind));
         Assert.True(granted == 0, name);
         Assert.True(_stage.Log.Has(ELogLevel.Info, "[AdService] An ad answer reached a service the start-up has replaced"));
         Assert.False(_stage.Get<IAdService>()!.HasNoAD);

@@ -27,7 +27,7 @@ public sealed class ServiceTableTests : IDisposable
         "IRefillService", "IHintService", "IParticleService", "IApiClient", "IComboService",
     ];
 
-    private static readonly int[] LATER_ROWS = [48];
+    private static readonly int[] LATER_ROWS = [];
 
     private readonly BootStage _stage = new();
     private readonly List<string> _journal = [];

@@ -46,8 +46,8 @@ public sealed class StartupSequenceTests : IDisposable
             "currency Coin 0", "currency Heart 5", "currency Joker 5", "currency Hint 5", "currency Undo 5",
             "info: Initialize Currency",
             "hint drawn",
-            "warning: no promotion-banner system",
         ], steps);
+        Assert.NotNull(global::InternalAd.InternalAdSystem.Instance);
         _stage.Host.Step();
         Assert.Null(SceneObject.FindObjectOfType<StartupObject>(includeInactive: true));
         Assert.True(AudioManager.Instance!.SceneObject.GetComponent<Engine.Audio.AudioSource>()!.IsPlaying);

@@ -22,6 +22,9 @@ public abstract class AdMediationBase : IAdMediation, IFramePhaseHandler
 
     public IReadOnlyList<AdCall> Calls => _calls;
 
+    /// <summary>The consent last given; none until one is. A stand-in shares nothing either way.</summary>
+    public bool? UserConsent { get; private set; }
+
     /// <summary>Answers scheduled and not yet posted.</summary>
     public int PendingCount => _pending.Count;
 
@@ -31,6 +34,12 @@ public abstract class AdMediationBase : IAdMediation, IFramePhaseHandler
         ArgumentNullException.ThrowIfNull(listener);
         _calls.Add(new AdCall(EAdCallKind.RequestRewarded, zoneId, ""));
         OnRequestRewarded(zoneId, listener);
+    }
+
+    public void SetUserConsent(bool consent)
+    {
+        UserConsent = consent;
+        _calls.Add(new AdCall(EAdCallKind.SetConsent, consent ? "true" : "false", ""));
     }
 
     public void ShowRewardedAd(string adId, IRewardedAdListener listener)

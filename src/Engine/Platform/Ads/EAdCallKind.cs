@@ -5,4 +5,7 @@ public enum EAdCallKind
 {
     RequestRewarded = 0,
     ShowRewarded = 1,
+
+    /// <summary>The consent given, "true" or "false", stands in the zone id's place.</summary>
+    SetConsent = 2,
 }

@@ -11,6 +11,9 @@ public interface IAdMediation
 
     void ShowRewardedAd(string adId, IRewardedAdListener listener);
 
+    /// <summary>Tells the network whether the player consents to personalised ads; the stand-ins only record it.</summary>
+    void SetUserConsent(bool consent);
+
     /// <summary>Every call so far, in order.</summary>
     IReadOnlyList<AdCall> Calls { get; }
 }

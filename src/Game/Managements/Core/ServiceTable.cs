@@ -1,5 +1,7 @@
 using InternalAd.Abstraction;
 using InternalAd.Core;
+using Network.Abstraction;
+using Network.Core;
 using Services.Abstraction;
 using Services.Core;
 using Systems.Localization;
@@ -93,7 +95,7 @@ public static class ServiceTable
         new(45, "IRefillService", "RefillService", static (services, _) => services.AddSingleton<IRefillService, RefillService>()),
         new(46, "IHintService", "HintService", static (services, _) => services.AddSingleton<IHintService, HintService>()),
         new(47, "IParticleService", "ParticleService", static (services, _) => services.AddSingleton<IParticleService, ParticleService>()),
-        new(48, "IApiClient", "ApiClient", null),
+        new(48, "IApiClient", "ApiClient", static (services, _) => services.AddSingleton<IApiClient, ApiClient>()),
         new(49, "IComboService", "ComboService", static (services, _) => services.AddSingleton<IComboService, ComboService>()),
     ];
 

@@ -1,3 +1,5 @@
+// The developer tools keep the member names their documentation gives them.
+#pragma warning disable IDE1006
 using Engine.Core;
 
 namespace UI;

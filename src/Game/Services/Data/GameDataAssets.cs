@@ -19,6 +19,7 @@ public static class GameDataAssets
         DataAssetTypes.Register<LevelConfigData>(nameof(LevelConfigData));
         DataAssetTypes.Register<ProgressDataConfig>(nameof(ProgressDataConfig));
         DataAssetTypes.Register<NotificationViewData>(nameof(NotificationViewData));
+        DataAssetTypes.Register<Network.Data.ApiConfig>(nameof(Network.Data.ApiConfig));
         DataAssetTypes.Register<MoveBetweenNormalSlots>(nameof(MoveBetweenNormalSlots));
         DataAssetTypes.Register<TapOnCardGeneratorTutorial>(nameof(TapOnCardGeneratorTutorial));
         DataAssetTypes.Register<FinishStageTutorial>(nameof(FinishStageTutorial));
