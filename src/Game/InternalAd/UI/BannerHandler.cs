@@ -23,7 +23,9 @@ public sealed class BannerHandler : Behaviour, IInitializable, IAdRequestListene
 
     private readonly EBannerPosition _position = EBannerPosition.Bottom;
     private readonly BannerSize _size = new(320, 50);
+#pragma warning disable IDE1006 // The documented name of the handler's retry wait.
     private readonly float retryDelay = 1f;
+#pragma warning restore IDE1006
     private string _adId = "";
     private bool _adAlreadyShown;
     private Routine? _retry;

@@ -23,7 +23,9 @@ namespace InternalAd.UI;
 /// </summary>
 public sealed class NativeBannerHandler : Behaviour, ISetuppable
 {
+#pragma warning disable IDE1006 // The documented name of the request loop's wait.
     public const float RetryDelay = 3.0f;
+#pragma warning restore IDE1006
     public const int FIRST_LEVEL = 5;
 
     [SerializeField] private AdView? _view;
