@@ -200,8 +200,13 @@ public static class DeveloperScenes
             caption.Text = choices[current];
             onChanged(current);
         }
-        Button(At("Previous", row, new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(160f, 110f)), "UI/button_blue", "<", 56f).OnClick.AddListener(() => Step(-1));
-        Button(At("Next", row, new Vector2(1f, 0.5f), new Vector2(-90f, 0f), new Vector2(160f, 110f)), "UI/button_blue", ">", 56f).OnClick.AddListener(() => Step(1));
+        foreach (var (arrowName, arrow, x, by) in new[] { ("Previous", "<", 0f, -1), ("Next", ">", 1f, 1) })
+        {
+            var button = Button(At(arrowName, row, new Vector2(x, 0.5f), new Vector2(x == 0f ? 90f : -90f, 0f), new Vector2(160f, 110f)), "UI/button_blue", arrow, 56f);
+            // Arrows read left to right, not mirrored.
+            button.SceneObject.GetComponentInChildren<Label>()!.Direction = ETextDirection.LeftToRight;
+            button.OnClick.AddListener(() => Step(by));
+        }
     }
 
     public static void BuildCharacter(Scene scene)
