@@ -7,6 +7,7 @@ using Engine.Text;
 using Engine.UI;
 using Game.Scenes.Developer.Ads;
 using Game.Scenes.Developer.Levels;
+using Game.Scenes.Developer.ScreenTutorials;
 using Game.Templates;
 using Services.Data;
 using UI;
@@ -49,6 +50,7 @@ public static class DeveloperScenes
         scenes.Register(LEVELS_SCENE, LEVELS_BUILD_INDEX, BuildLevels);
         scenes.Register(AdTestSceneSwitcher.MainSceneName, AD_MAIN_BUILD_INDEX, BuildAdMain);
         scenes.Register(REWARDED_SCENE, REWARDED_BUILD_INDEX, BuildRewarded);
+        scenes.Register(ArrowTutorialScene.NAME, ArrowTutorialScene.BUILD_INDEX, ArrowTutorialScene.Build);
         return true;
     }
 
