@@ -12,8 +12,7 @@ namespace TestSupport;
 /// </summary>
 public sealed class LoopbackServer : IDisposable
 {
-    private readonly TcpListener _listener;
-    private readonly CancellationTokenSource _stop = new();
+    private readonly LoopbackListener _listener;
     private readonly List<LoopbackReply> _replies = new();
     private readonly List<string> _requests = new();
     private readonly List<LoopbackRequest> _received = new();
@@ -22,16 +21,13 @@ public sealed class LoopbackServer : IDisposable
     public LoopbackServer(params LoopbackReply[] replies)
     {
         _replies.AddRange(replies);
-        _listener = new TcpListener(IPAddress.Loopback, 0);
-        _listener.Start();
-        Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
-        _ = Task.Run(AcceptAsync);
+        _listener = new LoopbackListener(ServeAsync);
     }
 
-    public int Port { get; }
+    public int Port => _listener.Port;
 
     /// <summary>"http://127.0.0.1:port", without a slash at the end.</summary>
-    public string BaseAddress => "http://127.0.0.1:" + Port.ToString(CultureInfo.InvariantCulture);
+    public string BaseAddress => _listener.BaseAddress;
 
     /// <summary>The request lines received ("GET /path?query HTTP/1.1"), in order.</summary>
     public IReadOnlyList<string> Requests
@@ -65,69 +61,37 @@ public sealed class LoopbackServer : IDisposable
         return "http://127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture);
     }
 
-    public void Dispose()
-    {
-        // Cancelling ends the accept loop and every held connection; nothing waits for them here.
-        _stop.Cancel();
-        _listener.Dispose();
-    }
+    public void Dispose() => _listener.Dispose();
 
-    private async Task AcceptAsync()
+    private async Task ServeAsync(NetworkStream stream, CancellationToken stop)
     {
-        while (!_stop.IsCancellationRequested)
+        var request = await ReadRequestAsync(stream, stop).ConfigureAwait(false);
+        var end = request.Head.IndexOf("\r\n", StringComparison.Ordinal);
+        var requestLine = end < 0 ? request.Head : request.Head[..end];
+        LoopbackReply reply;
+        lock (_requests)
         {
-            TcpClient client;
-            try
-            {
-                client = await _listener.AcceptTcpClientAsync(_stop.Token).ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
-            {
-                return;
-            }
-            _ = Task.Run(() => ServeAsync(client));
+            _requests.Add(requestLine);
+            _received.Add(request);
+            reply = _replies.Count == 0 ? LoopbackReply.Json("{}") : _replies[Math.Min(_next, _replies.Count - 1)];
+            _next++;
         }
+        await AnswerAsync(stream, reply, stop).ConfigureAwait(false);
     }
 
-    private async Task ServeAsync(TcpClient client)
-    {
-        using (client)
-        {
-            try
-            {
-                var stream = client.GetStream();
-                var request = await ReadRequestAsync(stream).ConfigureAwait(false);
-                var end = request.Head.IndexOf("\r\n", StringComparison.Ordinal);
-                var requestLine = end < 0 ? request.Head : request.Head[..end];
-                LoopbackReply reply;
-                lock (_requests)
-                {
-                    _requests.Add(requestLine);
-                    _received.Add(request);
-                    reply = _replies.Count == 0 ? LoopbackReply.Json("{}") : _replies[Math.Min(_next, _replies.Count - 1)];
-                    _next++;
-                }
-                await AnswerAsync(stream, reply).ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException)
-            {
-            }
-        }
-    }
-
-    private async Task AnswerAsync(NetworkStream stream, LoopbackReply reply)
+    private static async Task AnswerAsync(NetworkStream stream, LoopbackReply reply, CancellationToken stop)
     {
         if (reply.Delay > TimeSpan.Zero)
         {
-            await Task.Delay(reply.Delay, _stop.Token).ConfigureAwait(false);
+            await Task.Delay(reply.Delay, stop).ConfigureAwait(false);
         }
         if (reply.Stall)
         {
-            await Task.Delay(Timeout.Infinite, _stop.Token).ConfigureAwait(false);
+            await Task.Delay(Timeout.Infinite, stop).ConfigureAwait(false);
         }
         if (reply.Raw != null)
         {
-            await stream.WriteAsync(reply.Raw, _stop.Token).ConfigureAwait(false);
+            await stream.WriteAsync(reply.Raw, stop).ConfigureAwait(false);
             return;
         }
         var head = new StringBuilder();
@@ -141,29 +105,29 @@ public sealed class LoopbackServer : IDisposable
         if (reply.Endless is int endless)
         {
             head.Append("\r\n");
-            await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), _stop.Token).ConfigureAwait(false);
+            await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), stop).ConfigureAwait(false);
             var chunk = Enumerable.Repeat((byte)' ', 1024).ToArray();
             for (var sent = 0; sent < endless; sent += chunk.Length)
             {
-                await stream.WriteAsync(chunk, _stop.Token).ConfigureAwait(false);
+                await stream.WriteAsync(chunk, stop).ConfigureAwait(false);
             }
             return;
         }
         head.Append(CultureInfo.InvariantCulture, $"Content-Length: {reply.Body.Length}\r\n\r\n");
-        await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), _stop.Token).ConfigureAwait(false);
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), stop).ConfigureAwait(false);
         var length = reply.CutAfter is int cut ? Math.Min(cut, reply.Body.Length) : reply.Body.Length;
-        await stream.WriteAsync(reply.Body.AsMemory(0, length), _stop.Token).ConfigureAwait(false);
-        await stream.FlushAsync(_stop.Token).ConfigureAwait(false);
+        await stream.WriteAsync(reply.Body.AsMemory(0, length), stop).ConfigureAwait(false);
+        await stream.FlushAsync(stop).ConfigureAwait(false);
     }
 
-    private async Task<LoopbackRequest> ReadRequestAsync(NetworkStream stream)
+    private static async Task<LoopbackRequest> ReadRequestAsync(NetworkStream stream, CancellationToken stop)
     {
         var buffer = new byte[4096];
         var bytes = new List<byte>();
         var headEnd = -1;
         while (headEnd < 0)
         {
-            var read = await stream.ReadAsync(buffer, _stop.Token).ConfigureAwait(false);
+            var read = await stream.ReadAsync(buffer, stop).ConfigureAwait(false);
             if (read == 0)
             {
                 return new LoopbackRequest(Encoding.ASCII.GetString(bytes.ToArray()), []);
@@ -182,7 +146,7 @@ public sealed class LoopbackServer : IDisposable
         }
         while (bytes.Count < headEnd + 4 + length)
         {
-            var read = await stream.ReadAsync(buffer, _stop.Token).ConfigureAwait(false);
+            var read = await stream.ReadAsync(buffer, stop).ConfigureAwait(false);
             if (read == 0)
             {
                 break;

@@ -32,11 +32,12 @@ public static class BoardBenchmark
 
     public static void Run()
     {
-        Screen.SetSize(1080, 1920);
-        InputQueue.Clear();
         var level = DensestLevel(out var cards);
         using var game = new BenchGame("board", SEED);
         var host = game.Host;
+        // The screen and the input queue belong to the engine the game runs on.
+        Screen.SetSize(1080, 1920);
+        InputQueue.Clear();
         game.Launch();
         host.StepSeconds(SETTLE_SECONDS);
         game.Get<IGameService>().CurrentLevel = level;

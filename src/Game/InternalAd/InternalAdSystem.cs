@@ -7,9 +7,9 @@ using Engine.Routines;
 using Engine.UI;
 using InternalAd.Data;
 using InternalAd.UI;
-using Tovrik.DependencyInjection.Extension;
 using Services.Abstraction;
 using Services.Data;
+using Tovrik.DependencyInjection.Extension;
 using Tovrik.PoolDomain.Abstraction;
 
 namespace InternalAd;
@@ -22,7 +22,10 @@ namespace InternalAd;
 /// </summary>
 public sealed class InternalAdSystem : Behaviour, IInitializable
 {
+    // Documented names of the preference keys.
+#pragma warning disable IDE1006
     public const string DailyImpressionKeyPrefix = "internal_ad_daily_impression_";
+#pragma warning restore IDE1006
     public const string LOG_TAG = "[InternalAdSystem]";
 
     private static InternalAdSystem? _instance;

@@ -1,20 +1,20 @@
 using System.Diagnostics;
 using System.Net;
+using System.Numerics;
 using System.Text;
 using System.Text.Json;
-using System.Numerics;
 using DevBackend;
-using Engine.Input;
-using Engine.UI;
 using Engine.Hosting;
+using Engine.Input;
 using Engine.Platform;
-using TestSupport;
+using Engine.UI;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Network.Core;
 using Network.Data;
+using TestSupport;
 
 namespace Game.Tests.Network;
 

@@ -82,16 +82,13 @@ public sealed class PowerUpWinBootTests : IDisposable
     /// <summary>The tool's winning line of the level from seed 1, with the game booted on the same deal.</summary>
     private IReadOnlyList<Move> BootWithLine(int level, params string[] screens)
     {
-        var design = GeneratedLevelData.Load(level)!.GetCurrentDesign(0)!.Value;
-        var (dealt, rules, _) = HeadlessDeal.Deal(level, design, 1);
-        var result = Search.Run(dealt, rules, design.Moves, Search.DEFAULT_NODE_CAP);
-        Assert.Equal(Outcome.Won, result.Outcome);
+        var line = WinningLine.Of(level);
         _booted = new BootStage();
         Screen.SetSize(1080, 1920);
         InputQueue.Clear();
         RecordingScreen.Register(Stage.Host.Runtime.Templates, Stage.Assets, screens);
-        AnalyticsSdk.Current = new SeedOnLevelStart(1);
+        AnalyticsSdk.Current = new SeedOnLevelStart(WinningLine.SEED);
         Stage.StartGameplayAt(level);
-        return result.Line;
+        return line;
     }
 }

@@ -11,8 +11,11 @@ namespace InternalAd.UI;
 /// </summary>
 public sealed class BannerAd : Behaviour
 {
+    // Documented names of the preference keys.
+#pragma warning disable IDE1006
     public const string PopupLockTypePrefKey = "BannerAd.PopupLockType";
     public const string PopupLockRemainingPrefKey = "BannerAd.PopupLockRemaining";
+#pragma warning restore IDE1006
     public const int LOCKED_USES = 3;
     public const float POPUP1_SHARE = 0.8f;
 

@@ -1,9 +1,9 @@
 using Engine.Core;
 using Engine.Platform;
 using Engine.UI;
-using Tovrik.DependencyInjection.Extension;
 using Network.Abstraction;
 using Services.Abstraction;
+using Tovrik.DependencyInjection.Extension;
 using Tovrik.PoolDomain.Abstraction;
 
 namespace InternalAd.UI;

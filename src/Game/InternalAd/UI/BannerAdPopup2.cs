@@ -1,8 +1,8 @@
 using Engine.Core;
 using Engine.Platform;
 using Engine.UI;
-using Tovrik.DependencyInjection.Extension;
 using Services.Abstraction;
+using Tovrik.DependencyInjection.Extension;
 using Tovrik.PoolDomain.Abstraction;
 
 namespace InternalAd.UI;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
@@ -12,23 +11,19 @@ namespace Content.Tests.ResourceDomain.Support;
 /// </summary>
 public sealed class BundleServer : IDisposable
 {
-    private readonly TcpListener _listener;
-    private readonly CancellationTokenSource _stop = new();
+    private readonly LoopbackListener _listener;
     private readonly Dictionary<string, BundleRoute> _routes = new(StringComparer.Ordinal);
     private readonly List<string> _requests = [];
 
     public BundleServer()
     {
-        _listener = new TcpListener(IPAddress.Loopback, 0);
-        _listener.Start();
-        Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
-        _ = Task.Run(AcceptAsync);
+        _listener = new LoopbackListener(ServeAsync);
     }
 
-    public int Port { get; }
+    public int Port => _listener.Port;
 
     /// <summary>"http://127.0.0.1:port/": a bundle's address is this followed by its name.</summary>
-    public string BaseAddress => "http://127.0.0.1:" + Port.ToString(CultureInfo.InvariantCulture) + "/";
+    public string BaseAddress => _listener.BaseAddress + "/";
 
     /// <summary>"HEAD /name" and "GET /name", in order.</summary>
     public IReadOnlyList<string> Requests
@@ -45,67 +40,36 @@ public sealed class BundleServer : IDisposable
         return this;
     }
 
-    public void Dispose()
-    {
-        _stop.Cancel();
-        _listener.Dispose();
-    }
+    public void Dispose() => _listener.Dispose();
 
-    private async Task AcceptAsync()
+    private async Task ServeAsync(NetworkStream stream, CancellationToken stop)
     {
-        while (!_stop.IsCancellationRequested)
+        var line = await ReadRequestLineAsync(stream, stop).ConfigureAwait(false);
+        var parts = line.Split(' ');
+        if (parts.Length < 2)
         {
-            TcpClient client;
-            try
-            {
-                client = await _listener.AcceptTcpClientAsync(_stop.Token).ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
-            {
-                return;
-            }
-            _ = Task.Run(() => ServeAsync(client));
+            return;
         }
-    }
-
-    private async Task ServeAsync(TcpClient client)
-    {
-        using (client)
+        var method = parts[0];
+        var name = Uri.UnescapeDataString(parts[1].TrimStart('/'));
+        lock (_requests)
         {
-            try
-            {
-                var stream = client.GetStream();
-                var line = await ReadRequestLineAsync(stream).ConfigureAwait(false);
-                var parts = line.Split(' ');
-                if (parts.Length < 2)
-                {
-                    return;
-                }
-                var method = parts[0];
-                var name = Uri.UnescapeDataString(parts[1].TrimStart('/'));
-                lock (_requests)
-                {
-                    _requests.Add(method + " /" + name);
-                }
-                BundleRoute? route;
-                lock (_routes)
-                {
-                    route = _routes.GetValueOrDefault(name);
-                }
-                await AnswerAsync(stream, method == "HEAD", route ?? new BundleRoute { Status = 404 }).ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException)
-            {
-            }
+            _requests.Add(method + " /" + name);
         }
+        BundleRoute? route;
+        lock (_routes)
+        {
+            route = _routes.GetValueOrDefault(name);
+        }
+        await AnswerAsync(stream, method == "HEAD", route ?? new BundleRoute { Status = 404 }, stop).ConfigureAwait(false);
     }
 
-    private async Task AnswerAsync(NetworkStream stream, bool isHead, BundleRoute route)
+    private static async Task AnswerAsync(NetworkStream stream, bool isHead, BundleRoute route, CancellationToken stop)
     {
         var status = isHead ? route.HeadStatus ?? route.Status : route.Status;
         if (!isHead && route.StallBody)
         {
-            await Task.Delay(Timeout.Infinite, _stop.Token).ConfigureAwait(false);
+            await Task.Delay(Timeout.Infinite, stop).ConfigureAwait(false);
         }
         var head = new StringBuilder();
         head.Append(CultureInfo.InvariantCulture, $"HTTP/1.1 {status} {(status == 200 ? "OK" : "Status")}\r\n");
@@ -123,7 +87,7 @@ public sealed class BundleServer : IDisposable
             head.Append(CultureInfo.InvariantCulture, $"Content-Length: {announced}\r\n");
         }
         head.Append("Connection: close\r\n\r\n");
-        await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), _stop.Token).ConfigureAwait(false);
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), stop).ConfigureAwait(false);
         if (isHead || status != 200)
         {
             return;
@@ -132,22 +96,22 @@ public sealed class BundleServer : IDisposable
         for (var sent = 0; sent < body.Length; sent += route.ChunkBytes)
         {
             var length = Math.Min(route.ChunkBytes, body.Length - sent);
-            await stream.WriteAsync(body.AsMemory(sent, length), _stop.Token).ConfigureAwait(false);
+            await stream.WriteAsync(body.AsMemory(sent, length), stop).ConfigureAwait(false);
             if (route.ChunkDelay > TimeSpan.Zero)
             {
-                await Task.Delay(route.ChunkDelay, _stop.Token).ConfigureAwait(false);
+                await Task.Delay(route.ChunkDelay, stop).ConfigureAwait(false);
             }
         }
-        await stream.FlushAsync(_stop.Token).ConfigureAwait(false);
+        await stream.FlushAsync(stop).ConfigureAwait(false);
     }
 
-    private async Task<string> ReadRequestLineAsync(NetworkStream stream)
+    private static async Task<string> ReadRequestLineAsync(NetworkStream stream, CancellationToken stop)
     {
         var buffer = new byte[4096];
         var text = new StringBuilder();
         while (!text.ToString().Contains("\r\n\r\n", StringComparison.Ordinal))
         {
-            var read = await stream.ReadAsync(buffer, _stop.Token).ConfigureAwait(false);
+            var read = await stream.ReadAsync(buffer, stop).ConfigureAwait(false);
             if (read == 0)
             {
                 break;
