@@ -27,7 +27,10 @@ public sealed class MoveBetweenNormalSlots : BaseTutorialData
     [SerializeField] private bool _lockAllRaycasts = true;
 
     [NonSerialized] private List<Card> _cards = new();
+    // Named as the game's documentation names it.
+#pragma warning disable IDE1006
     [NonSerialized] private Slot? slot;
+#pragma warning restore IDE1006
     [NonSerialized] private LayoutRect? _initialCardTransform;
     [NonSerialized] private Routine? _moveRoutine;
     [NonSerialized] private EEventType _endEvent;
