@@ -125,6 +125,8 @@ public sealed class TutorialUiTests : IDisposable
         }
         Assert.Same(ownTester, target.GetComponent<CanvasHitTester>());
         Assert.False(_overlay.BlockGameplay);
+        // A nested canvas takes clicks only through a hit tester of its own, before the focus as after it.
+        Assert.Equal(ownCanvas && !ownHitTester ? "Other" : "Target,Other", ClickBoth());
     }
 
     [Fact]
@@ -225,6 +227,20 @@ public sealed class TutorialUiTests : IDisposable
         Assert.Empty(_overlay.HolesRoot.SceneObject.Children);
         Assert.False(_overlay.HoldHand.SceneObject.ActiveSelf || _overlay.Blocker!.ActiveSelf || _overlay.BlockGameplay);
         Assert.Equal(1, done);
+    }
+
+    [Fact]
+    public void The_overlay_taken_down_while_a_hole_closes_in_brings_no_hold_hand_or_blocker_back()
+    {
+        AddMainCamera();
+        _overlay.AddWorldHole(new Vector3(300f, 500f, 0f), new Vector3(320f, 450f, 0f), new Vector2(80f, 60f), null);
+        _host.StepSeconds(0.2);
+
+        _overlay.OnTutorialDone();
+        _host.StepSeconds(0.5);
+
+        Assert.False(_overlay.HoldHand!.SceneObject.ActiveSelf || _overlay.Blocker!.ActiveSelf);
+        Assert.Equal("Target,Other", ClickBoth());
     }
 
     [Theory]
