@@ -7,6 +7,7 @@ using Engine.Text;
 using Engine.UI;
 using Game.Scenes.Developer.Ads;
 using Game.Scenes.Developer.Levels;
+using Game.Scenes.Developer.ScreenTutorials;
 using Game.Templates;
 using Services.Data;
 using UI;
@@ -57,6 +58,7 @@ public static class DeveloperScenes
         scenes.Register(REWARDED_SCENE, REWARDED_BUILD_INDEX, BuildRewarded);
         scenes.Register(BANNER_SCENE, BANNER_BUILD_INDEX, BuildBanner);
         scenes.Register(INTERSTITIAL_SCENE, INTERSTITIAL_BUILD_INDEX, BuildInterstitial);
+        scenes.Register(ArrowTutorialScene.NAME, ArrowTutorialScene.BUILD_INDEX, ArrowTutorialScene.Build);
         return true;
     }
 
