@@ -5,7 +5,7 @@ namespace Engine.Desktop.Tests;
 
 /// <summary>
 /// The game's own start in a real window under a virtual display: the splash with its bar and a Persian tip, then
-/// the dealt first level. The screenshots are kept in the test output folder to be looked at.
+/// the dealt first level under its first lesson. The screenshots are kept in the test output folder to be looked at.
 /// </summary>
 public sealed class GameStartWindowTests(ITestOutputHelper output)
 {
@@ -13,7 +13,7 @@ public sealed class GameStartWindowTests(ITestOutputHelper output)
     private const int DEALT_FRAME = 420;
 
     [WindowFact]
-    public void The_splash_shows_its_bar_and_a_tip_and_then_the_first_level_is_dealt()
+    public void The_splash_shows_its_bar_and_a_tip_and_then_the_first_level_is_dealt_under_its_first_lesson()
     {
         using var run = new ExecutableScreenshot();
         var splashPath = run.Shoot("start-splash.png", SPLASH_FRAME);
@@ -37,16 +37,26 @@ public sealed class GameStartWindowTests(ITestOutputHelper output)
         Assert.True(bar.R > bar.G && bar.G > bar.B, $"the HUD's wooden bar is not at the top: {bar}");
         var cards = dealt.Brightness(30, 290, 110, 330);
         Assert.True(cards > 120, $"the first column's cards have brightness {cards:F0}");
+        // A fresh game starts level 1 with its lesson: the light text panel left of the stock, its key word green.
+        var panel = dealt.Pixel(30, 800);
+        Assert.True(panel is { R: > 200, G: > 200, B: > 170 }, $"the lesson's text panel is not under the board: {panel}");
+        Assert.True(GreenPixels(dealt, 40, 770, 380, 850) > 100, "the lesson's text has no green key word");
     }
 
-    private static int DarkPixels(Screenshot shot, int left, int top, int right, int bottom)
+    private static int DarkPixels(Screenshot shot, int left, int top, int right, int bottom) =>
+        CountPixels(shot, left, top, right, bottom, pixel => pixel is { R: < 110, G: < 110, B: < 110 });
+
+    private static int GreenPixels(Screenshot shot, int left, int top, int right, int bottom) =>
+        CountPixels(shot, left, top, right, bottom, pixel => pixel is { G: > 150, R: < 120, B: < 120 });
+
+    private static int CountPixels(Screenshot shot, int left, int top, int right, int bottom, Func<(byte R, byte G, byte B), bool> counts)
     {
         var count = 0;
         for (var y = top; y < bottom; y++)
         {
             for (var x = left; x < right; x++)
             {
-                count += shot.Pixel(x, y) is { R: < 110, G: < 110, B: < 110 } ? 1 : 0;
+                count += counts(shot.Pixel(x, y)) ? 1 : 0;
             }
         }
         return count;

@@ -13,6 +13,7 @@ using Templates.Cards;
 using Templates.Hud;
 using Templates.Slots;
 using Tovrik.UIDomain.Core;
+using Tutorials;
 
 namespace Game.Scenes;
 
@@ -38,6 +39,9 @@ public static class GameplaySceneBuilder
     public const string COUNTER_OBJECT = "DeckCardNumber";
     public const string EFFECTS_LAYER_OBJECT = "EffectsLayer";
     public const string WIN_BUTTON_OBJECT = "WinButton";
+
+    public const string RETURN_REMINDER_OBJECT = "RemindReturnCards";
+    public const string RETURN_REMINDER_HAND_OBJECT = "ReturnCardsHand";
 
     private static readonly Color Background = Color.FromBytes(0x2F, 0x6E, 0x4F);
 
@@ -110,7 +114,22 @@ public static class GameplaySceneBuilder
         startup.InitItems.Add(powerUps.Find(PowerUpBarTemplate.JOKER_BUTTON)!);
         startup.InitItems.Add(powerUps.Find(PowerUpBarTemplate.HINT_BUTTON)!);
         startup.InitItems.Add(powerUps.Find(PowerUpBarTemplate.UNDO_BUTTON)!);
+        startup.InitItems.Add(BuildReturnReminder(root, board, stockArea.AnchoredPosition));
         root.SetActive(true);
+    }
+
+    /// <summary>The reminder's hand points at the empty stock, the place a click returns the drawn cards to.</summary>
+    private static SceneObject BuildReturnReminder(SceneObject root, SceneObject board, Vector2 stock)
+    {
+        var holder = new SceneObject(RETURN_REMINDER_OBJECT, root);
+        var hand = LayoutRect.CreateAt(RETURN_REMINDER_HAND_OBJECT, board, stock + new Vector2(60f, -90f), new Vector2(140f, 140f));
+        var image = hand.SceneObject.AddComponent<Image>();
+        image.Sprite = SpriteLibrary.Default.Get("Icons/hand");
+        image.PreserveAspect = true;
+        image.HitTestTarget = false;
+        hand.SceneObject.SetActive(false);
+        holder.AddComponent<RemindReturnCards>().HandTutorial = hand.SceneObject;
+        return holder;
     }
 
     /// <summary>A button over the stock that takes clicks but draws nothing of its own: the stock shows through.</summary>

@@ -15,7 +15,7 @@ namespace Game.Scenes;
 /// The boot scene, loaded at launch and again at every restart: the audio manager (kept across loads, so made
 /// only at launch), the splash and the hidden start error, and last the start-up object with the camera holder, the
 /// voice-over player and the rate-us handler, whose start step runs as soon as it wakes and hands the particle templates on. The
-/// tutorial overlay and promotions join the start-up object as their subsystems land.
+/// tutorial overlay is made anew at every boot; promotions join the start-up object as their subsystem lands.
 /// </summary>
 public static class SplashSceneBuilder
 {
@@ -52,6 +52,8 @@ public static class SplashSceneBuilder
         startup.RateUsHandler = new SceneObject(RATE_US_OBJECT, holder).AddComponent<RateUsHandler>();
         startup.SetParticleTemplates(EffectTemplates.EMOJI_PARTICLE, EffectTemplates.COMPLETE_PARTICLE, EffectTemplates.COMPLETE_CATEGORY_PARTICLE);
         startup.StandIns = standIns;
+        // A new overlay at every boot; it removes the one kept from the last.
+        startup.TutorialUi = TutorialUiTemplate.Build();
         holder.SetActive(true);
     }
 

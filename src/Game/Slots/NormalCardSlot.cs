@@ -25,6 +25,8 @@ public sealed class NormalCardSlot : Slot, IPointerClickHandler, IChildrenChange
 
     public List<Card> Cards { get; } = new();
 
+    private bool _takesHits = true;
+
     public int SlotCapacity => _slotCapacity;
 
     /// <summary>"NormalCardSlot" and the column's index among its siblings.</summary>
@@ -115,6 +117,7 @@ public sealed class NormalCardSlot : Slot, IPointerClickHandler, IChildrenChange
     public override void SetRaycast(bool value)
     {
         base.SetRaycast(value);
+        _takesHits = value;
         if (value)
         {
             ApplyHitTestRule();
@@ -188,6 +191,15 @@ public sealed class NormalCardSlot : Slot, IPointerClickHandler, IChildrenChange
     {
         if (Cards.Count == 0)
         {
+            return;
+        }
+        if (!_takesHits)
+        {
+            // A locked column stays locked when its cards change: only the tutorial's own picks are let through.
+            for (var i = 0; i < Cards.Count; i++)
+            {
+                Cards[i].SetRaycast(false);
+            }
             return;
         }
         var top = Cards[^1];

@@ -1,5 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Engine.Platform;
+using Managements.Core;
+using Services.Data.Game;
+using Tovrik.StorageDomain.Core;
 
 namespace Engine.Desktop.Tests.Support;
 
@@ -100,22 +106,50 @@ public sealed class ExecutableScreenshot : IDisposable
         }
     }
 
+    /// <summary>
+    /// Seeds the data folder with a player who has won the levels before <paramref name="level"/> and whose next
+    /// start goes straight into its gameplay, as the game writes them: the signed progress file under the shipped
+    /// key and the preference the main menu's play button sets.
+    /// </summary>
+    public void SeedPlayerAt(int level)
+    {
+        var data = Path.Combine(_folder, "data");
+        var saves = Path.Combine(data, string.Format(CultureInfo.InvariantCulture, StorageSystem.DATABASE_DIRECTORY_NAME, "0"));
+        Directory.CreateDirectory(saves);
+        var model = new GameDataModel { CurrentLevel = level, IsLevelFinished = true };
+        var handler = new FileHandler(new DefaultJsonHandler(), null);
+        Assert.True(handler.SaveData(model, Path.Combine(saves, GameDataModel.MODEL_NAME), StorageKey()), "the progress file was not written");
+        var preferences = new PreferenceStore(data);
+        preferences.SetString(LevelManager.DIRECT_LOAD_KEY, "True");
+        preferences.Save();
+    }
+
+    /// <summary>The key of the shipped storage setting, as the game reads it.</summary>
+    private static byte[] StorageKey()
+    {
+        var path = Path.Combine(RepoRoot(), "assets", MainConfiguration.SECRETS_ASSET + ".json");
+        using var secrets = JsonDocument.Parse(File.ReadAllText(path));
+        return Encoding.ASCII.GetBytes(secrets.RootElement.GetProperty("Key").GetString()!);
+    }
+
     /// <summary>The executable built beside this test project, in the same configuration.</summary>
     internal static string Executable()
     {
         var configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent?.Name ?? "Debug";
+        var dll = Path.Combine(RepoRoot(), "src", "CategoryCards", "bin", configuration, "net10.0", "CategoryCards.dll");
+        return File.Exists(dll)
+            ? dll
+            : throw new FileNotFoundException($"Build the executable first (dotnet build src/CategoryCards -c {configuration}).", dll);
+    }
+
+    private static string RepoRoot()
+    {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
         {
-            if (!File.Exists(Path.Combine(folder.FullName, "CategoryCards.slnx")))
+            if (File.Exists(Path.Combine(folder.FullName, "CategoryCards.slnx")))
             {
-                continue;
+                return folder.FullName;
             }
-            var dll = Path.Combine(folder.FullName, "src", "CategoryCards", "bin", configuration, "net10.0", "CategoryCards.dll");
-            if (File.Exists(dll))
-            {
-                return dll;
-            }
-            throw new FileNotFoundException($"Build the executable first (dotnet build src/CategoryCards -c {configuration}).", dll);
         }
         throw new DirectoryNotFoundException($"No CategoryCards.slnx above {AppContext.BaseDirectory}.");
     }

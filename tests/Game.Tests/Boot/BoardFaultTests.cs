@@ -24,6 +24,8 @@ public sealed class BoardFaultTests : IDisposable
     {
         Screen.SetSize(1080, 1920);
         InputQueue.Clear();
+        // The board's faults, not the lessons: level 1's tutorial would lock the board to its own moves.
+        _stage.WithoutTutorial();
         _stage.StartGameplayAt(1);
     }
 

@@ -103,6 +103,11 @@ public sealed class GameplayBootTests : IDisposable
 
         Assert.Equal(1, won);
         Assert.True(Game.PlayerMoves >= 0, "over budget: " + (budget - Game.PlayerMoves));
+        Assert.Equal(
+            ["TutorialDone:Level1_LeaderToSlot", "TutorialDone:Level1_CardOntoLeader", "TutorialDone:Level1_DrawCard", "TutorialDone:Level1_OpenBoard",
+                "TutorialDone:Level1_Finish"],
+            _stage.Analytics.Events.Where(sent => sent["eventId"] is string id && id.StartsWith("TutorialDone:", StringComparison.Ordinal))
+                .Select(sent => (string)sent["eventId"]!));
         Assert.All(Board.SlotManager!.ActiveCategorySlots, slot => Assert.True(slot.IsSlotEmpty));
     }
 
@@ -141,11 +146,12 @@ public sealed class GameplayBootTests : IDisposable
         var colours = CardManager.CATEGORY_CARD_PREFIX + "رنگ‌ها";
         var vehicles = CardManager.CATEGORY_CARD_PREFIX + "وسایل نقلیه";
 
-        // Each step: a card to drag and the leader (or free category slot) it goes to; null draws a card.
+        // Each step: a card to drag and the leader (or free category slot) it goes to; null draws a card. The first
+        // five are the tutorial's: the colours' leader up, red onto it, a draw, the drawn animal and the other one.
         (string? Card, object Target)[] line =
         [
-            (colours, slots[1]), ("Card_11", colours), (vehicles, slots[2]), ("Card_16", vehicles), ("Card_13", colours),
-            ("Card_17", vehicles), ("Card_10", animals), ("Card_14", colours), (null, "draw"), ("Card_9", animals),
+            (colours, slots[1]), ("Card_11", colours), (null, "draw"), ("Card_9", animals), ("Card_10", animals),
+            (vehicles, slots[2]), ("Card_16", vehicles), ("Card_13", colours), ("Card_17", vehicles), ("Card_14", colours),
             (null, "draw"), (fruits, slots[0]), ("Card_2", fruits), ("Card_12", colours), ("Card_1", fruits),
             ("Card_4", fruits), ("Card_3", fruits), ("Card_5", fruits), (null, "draw"), ("Card_15", vehicles),
         ];
@@ -330,6 +336,10 @@ public sealed class GameplayBootTests : IDisposable
     {
         _stage.BootToGameplay();
         _stage.Host.StepSeconds(BootStage.SPLASH_AND_DEAL_SECONDS);
+        // The tutorial's first step: red takes hits once its leader is up.
+        var slot = Board.SlotManager!.CategoryCardSlots[1];
+        Drag(Named(CardManager.CATEGORY_CARD_PREFIX + "رنگ‌ها"), TestBoard.ScreenPoint(slot.Rect, slot.Rect.Rect.Center));
+        _stage.Host.StepSeconds(1);
         var red = Named("Card_11");
         var from = TestBoard.ScreenPoint(red.Rect, red.Rect.Rect.Center);
         InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Down, from));

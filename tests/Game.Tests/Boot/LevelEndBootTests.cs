@@ -165,7 +165,8 @@ public sealed class LevelEndBootTests : IDisposable
     private IReadOnlyList<Move> BootWithLine(int level)
     {
         var line = WinningLine.Of(level);
-        _ = Stage;
+        // The tool's line, not the lessons: level 1's tutorial would lock the board to its own moves.
+        Stage.WithoutTutorial();
         Screen.SetSize(1080, 1920);
         InputQueue.Clear();
         AnalyticsSdk.Current = new SeedOnLevelStart(WinningLine.SEED);

@@ -260,7 +260,8 @@ public sealed class RandomPointerPlayTests : IDisposable
     {
         var board = Board;
         Assert.False(board.CardPicker!.IsCarrying, "cards left carried");
-        Assert.Empty(board.CardPicker.Cards);
+        // A tutorial's ghost of the move it asks for is the only thing the picker may hold between steps.
+        Assert.True(board.CardPicker.Cards.Count == 0 || board.CardPicker.PreviewCards.Count > 0, "cards left in the picker");
         Assert.True(board.DeckSlot.SceneObject.GetComponent<CanvasGroup>()!.BlocksHitTests, "the board is left locked");
 
         var listed = new Dictionary<Card, string>();

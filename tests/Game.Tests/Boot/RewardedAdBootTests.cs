@@ -55,7 +55,7 @@ public sealed class RewardedAdBootTests : IDisposable
     }
 
     [Fact]
-    public void The_booted_service_reads_no_ads_from_its_record_and_sends_no_ad_events_without_the_tutorial_row()
+    public void The_booted_service_reads_no_ads_from_its_record_and_sends_its_ad_events_on_the_analytics_the_tutorial_row_built()
     {
         Assert.True(_stage.Boot());
         _ads.Enqueue(AdScript.RewardedThenClosed());
@@ -65,7 +65,7 @@ public sealed class RewardedAdBootTests : IDisposable
 
         Assert.False(_stage.Get<IAdService>()!.HasNoAD);
         Assert.NotNull(_stage.Get<IGameAnalyticService>());
-        Assert.DoesNotContain(_stage.Analytics.Events, sent => sent.Kind == AnalyticsEvent.AD);
+        Assert.Equal(2, _stage.Analytics.Events.Count(sent => sent.Kind == AnalyticsEvent.AD && Equals(sent["adPlacement"], "shop")));
         Assert.True(_stage.Log.Has(ELogLevel.Info, "onRewardedAd rewarded"));
     }
 

@@ -61,6 +61,7 @@ public sealed class LineReplayTests : IDisposable
         var boards = Moves.Replay(dealt, rules, result.Line);
 
         _booted = new BootStage();
+        Stage.WithoutTutorial();
         AnalyticsSdk.Current = new SeedOnLevelStart(seed);
         Stage.StartGameplayAt(level);
         Assert.Equal(Describe(dealt), Describe(Read()));

@@ -50,6 +50,7 @@ public sealed class LevelEndBootTests : IDisposable
     {
         var line = WinningLine.Of(level);
         _booted = new BootStage();
+        Stage.WithoutTutorial();
         Screen.SetSize(1080, 1920);
         InputQueue.Clear();
         RecordingScreen.Register(Stage.Host.Runtime.Templates, Stage.Assets, omitted, screens);
@@ -153,6 +154,7 @@ public sealed class LevelEndBootTests : IDisposable
     {
         Environment.SetEnvironmentVariable(DeveloperSettings.ENVIRONMENT_VARIABLE, null);
         _booted = new BootStage();
+        Stage.WithoutTutorial();
         Screen.SetSize(1080, 1920);
         InputQueue.Clear();
         Stage.Assets.Write(Path.Combine("Config", "DeveloperSettings.json"), developer ? "{\"DeveloperMode\": true}" : "{\"DeveloperMode\": false}");

@@ -27,7 +27,7 @@ public sealed class ServiceTableTests : IDisposable
         "IRefillService", "IHintService", "IParticleService", "IApiClient", "IComboService",
     ];
 
-    private static readonly int[] LATER_ROWS = [11];
+    private static readonly int[] LATER_ROWS = [];
 
     private readonly BootStage _stage = new();
     private readonly List<string> _journal = [];
@@ -67,10 +67,12 @@ public sealed class ServiceTableTests : IDisposable
             ui => Assert.Same(_stage.Get<IUIOperation>(), ui));
         Assert.Same(_stage.Startup!.UIManager, _stage.Get<IUIEventHandler>());
         Assert.Same(_stage.Startup.MainManager, _stage.Get<MainManager>());
-        Assert.Null(_stage.Get<ITutorialService>());
+        Assert.IsType<TutorialService>(_stage.Get<ITutorialService>());
         Assert.IsType<GameService>(_stage.Get<IGameService>());
         Assert.IsType<ParticleService>(_stage.Get<IParticleService>());
         Assert.IsType<HintService>(_stage.Get<IHintService>());
+        // The tutorial service's row builds the hint service ahead of its own row: one instance for both.
+        Assert.Same(_stage.Get<IHintService>(), _stage.Get<ITutorialService>()!.HintService);
         Assert.Same(_stage.Startup.CameraManager, _stage.Get<UI.CameraManager>());
         Assert.IsType<AdService>(_stage.Get<IAdService>());
     }
@@ -91,6 +93,7 @@ public sealed class ServiceTableTests : IDisposable
             "init notification main+ level- progress-",
             "init daily reward main+ level+ progress+",
             "init api client main+ level+ progress+",
+            "tutorial overlay TutorialUi",
         ], _journal);
     }
 

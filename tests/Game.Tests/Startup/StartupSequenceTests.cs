@@ -42,7 +42,7 @@ public sealed class StartupSequenceTests : IDisposable
         [
             "startup event vsync0 background-",
             "particles EmojiParticle,CompleteParticle,CompleteCategoryParticle",
-            "warning: no tutorial overlay",
+            "tutorial overlay TutorialUi",
             "currency Coin 0", "currency Heart 5", "currency Joker 5", "currency Hint 5", "currency Undo 5",
             "info: Initialize Currency",
             "hint drawn",

@@ -51,7 +51,7 @@ public static class ServiceTable
         new(9, "IBehaviorInitializer<string>", "CompondInitializer",
             static (services, _) => services.AddSingleton<IBehaviorInitializer<string>, CompondInitializer>()),
         new(10, "ISettingService", "SettingService", static (services, _) => services.AddSingleton<ISettingService, SettingService>()),
-        new(11, "ITutorialService", "TutorialService", null),
+        new(11, "ITutorialService", "TutorialService", static (services, _) => services.AddSingleton<ITutorialService, TutorialService>()),
         new(12, "IVariableDatabase", "ResourceSystem",
             static (services, _) => services.AddSingleton<IVariableDatabase, ResourceSystem>(resources => resources.WaitForLoading())),
         new(13, "IContentDatabase", "ResourceSystem", static (services, _) => services.AddSingleton<IContentDatabase, ResourceSystem>()),

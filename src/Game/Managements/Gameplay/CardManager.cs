@@ -70,6 +70,9 @@ public sealed partial class CardManager : Behaviour
 
     public AllCardsSlot AllCardsSlot => _allCardsSlot ?? throw new InvalidOperationException("The board has no stock.");
 
+    /// <summary>Whether the board has a stock; <see cref="AllCardsSlot"/> throws without one.</summary>
+    public bool HasStock => _allCardsSlot != null && !_allCardsSlot.IsDestroyed;
+
     public DeckSlot DeckSlot => _deckSlot ?? throw new InvalidOperationException("The board has no drawn pile.");
 
     public DeckSlot CardDeck => DeckSlot;

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Tovrik.ResourceDomain.Core;
+using Tutorials.Steps;
 
 namespace Services.Data;
 
@@ -19,5 +20,8 @@ public static class GameDataAssets
         DataAssetTypes.Register<ProgressDataConfig>(nameof(ProgressDataConfig));
         DataAssetTypes.Register<NotificationViewData>(nameof(NotificationViewData));
         DataAssetTypes.Register<Network.Data.ApiConfig>(nameof(Network.Data.ApiConfig));
+        DataAssetTypes.Register<MoveBetweenNormalSlots>(nameof(MoveBetweenNormalSlots));
+        DataAssetTypes.Register<TapOnCardGeneratorTutorial>(nameof(TapOnCardGeneratorTutorial));
+        DataAssetTypes.Register<FinishStageTutorial>(nameof(FinishStageTutorial));
     }
 }

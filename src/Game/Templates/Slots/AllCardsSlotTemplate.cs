@@ -16,6 +16,8 @@ public static class AllCardsSlotTemplate
         var root = rect.SceneObject;
         root.SetActive(false);
         var image = SlotParts.SlotImage<Image>(rect, "Cards/slot_column");
+        // The draw button over it takes the clicks, also while a tutorial lifts the stock above the board.
+        image.HitTestTarget = false;
         var slot = root.AddComponent<AllCardsSlot>();
         slot.WireSlot(image);
         root.SetActive(true);

@@ -108,6 +108,13 @@ internal sealed class BootStage : IDisposable
         Assert.True(Host.StepUntil(() => IsLoaded(LevelService.GAMEPLAY_SCENE_NAME), 10));
     }
 
+    /// <summary>
+    /// Boots without the tutorial chain, before the boot: level 1's steps lock the board to their own moves, which a
+    /// line found by the level tool does not follow.
+    /// </summary>
+    public void WithoutTutorial() =>
+        StandIns.Replace<ITutorialService>(services => services.AddSingleton<ITutorialService, TutorialProbe>(new TutorialProbe(new List<string>())));
+
     /// <summary>From a first launch to the dealt board of <paramref name="level"/>, splash and deal over.</summary>
     public void StartGameplayAt(int level)
     {

@@ -36,14 +36,94 @@ public abstract class StartProbe(List<string> journal, string name)
 /// <summary>Stands for the tutorial service: the overlay handed over and the level manager's calls.</summary>
 public sealed class TutorialProbe(List<string> journal) : StartProbe(journal, "tutorial"), ITutorialService
 {
-    public TutorialUi TutorialUI
+    private TutorialUi? _overlay;
+
+    public TutorialUi? TutorialUI
     {
-        set => Journal.Add("tutorial overlay " + (value == null ? "none" : value.Name));
+        get => _overlay;
+        set
+        {
+            _overlay = value;
+            Journal.Add("tutorial overlay " + (value == null ? "none" : value.Name));
+        }
     }
 
     public void Setup() => Journal.Add("tutorial setup");
 
     public void ResetAllTutorials() => Journal.Add("tutorial reset");
+
+    public IGameService? GameService => null;
+
+    public IHintService? HintService => null;
+
+    public void ShowUiOnWordHand(Engine.Core.Transform? drawDeck, System.Numerics.Vector3 offset)
+    {
+    }
+
+    public void AddWorldHole(System.Numerics.Vector3 worldPosition, System.Numerics.Vector3 handPosition, Engine.UI.Graphic? renderer, Action? onTutorialDone)
+    {
+    }
+
+    public void AddWorldHole(System.Numerics.Vector3 worldPosition, System.Numerics.Vector3 handPosition, System.Numerics.Vector2 size, Action? onTutorialDone)
+    {
+    }
+
+    public bool IsTutorialPlaying { get; set; }
+
+    public List<string> DynamicTutorialsShouldPlay { get; set; } = new();
+
+    public void DeleteTutorialData() => Journal.Add("tutorial delete");
+
+    public void ShowText()
+    {
+    }
+
+    public bool GetUnlockedItem(string id) => false;
+
+    public void SaveUnlockedItem(string id)
+    {
+    }
+
+    public void ShowText(string text, ETextPanelPosition textPanelPosition, bool blackScreen)
+    {
+    }
+
+    public void ShowTutorialUIObject(Engine.Core.SceneObject? target, Engine.Core.Transform? arrowPoint, bool showText, bool follow,
+        bool iSTapToSkip, bool blackScreen)
+    {
+    }
+
+    public void ShowText(string title, bool tapToContinue)
+    {
+    }
+
+    public void CompleteCurrentTutorial(string tutorialId) => Journal.Add("tutorial done " + tutorialId);
+
+    public bool IsTutorialDone(string tutorialId) => false;
+
+    public BaseTutorialData? GetCurrentTutorial() => null;
+
+    public bool IsAnyTutorialShowed() => false;
+
+    public void ShowUiObject(Engine.Core.SceneObject? target, Engine.Core.Transform? arrow, bool isTapToSkip, bool follow, bool showText)
+    {
+    }
+
+    public void HideTutorial()
+    {
+    }
+
+    public void HideHand()
+    {
+    }
+
+    public void StartTutorial()
+    {
+    }
+
+    public void SetNextTutorial()
+    {
+    }
 }
 
 /// <summary>Stands for the particle service.</summary>
