@@ -8,7 +8,7 @@ namespace Managements.Gameplay;
 /// Compiles the code a move runs (the board, its cards, slots and commands, the game's services, screens and effect
 /// templates, the engine, and the framework's tasks, events and storage) on a worker while the first level of a run
 /// loads, behind the splash. Without it the first drop of a session compiled about a hundred methods inside its
-/// frame, 10 ms and more here. Once per process; generic code is left to its first use.
+/// frame, 10 ms and more here. Once per process; generic code that value types use is left to its first use.
 /// </summary>
 public static class MoveCodeWarmUp
 {
@@ -65,15 +65,20 @@ public static class MoveCodeWarmUp
 
     private static int TryPrepare(MethodBase method)
     {
-        if (method.IsAbstract || method.ContainsGenericParameters
+        if (method.IsAbstract
             || (method.MethodImplementationFlags & (MethodImplAttributes.Runtime | MethodImplAttributes.InternalCall)) != 0
             || (method.Attributes & MethodAttributes.PinvokeImpl) != 0)
         {
             return 0;
         }
+        RuntimeTypeHandle[]? shared = null;
+        if (method.IsGenericMethodDefinition && (shared = SharedInstantiation(method.GetGenericArguments())) == null)
+        {
+            return 0;
+        }
         try
         {
-            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            RuntimeHelpers.PrepareMethod(method.MethodHandle, shared);
             return 1;
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException
@@ -82,6 +87,37 @@ public static class MoveCodeWarmUp
             // Left to its first call, as it would be without the warm-up.
             return 0;
         }
+    }
+
+    /// <summary>
+    /// Type arguments that compile the code every reference-type use of a generic method shares (a tween setting,
+    /// a component lookup); none when an argument may be a value type, whose code is its own.
+    /// </summary>
+    private static RuntimeTypeHandle[]? SharedInstantiation(Type[] parameters)
+    {
+        var handles = new RuntimeTypeHandle[parameters.Length];
+        for (var i = 0; i < parameters.Length; i++)
+        {
+            Type? classConstraint = null;
+            foreach (var constraint in parameters[i].GetGenericParameterConstraints())
+            {
+                if (constraint.IsInterface || constraint.ContainsGenericParameters)
+                {
+                    return null;
+                }
+                if (constraint.IsClass && constraint != typeof(ValueType))
+                {
+                    classConstraint = constraint;
+                }
+            }
+            var isReference = (parameters[i].GenericParameterAttributes & GenericParameterAttributes.ReferenceTypeConstraint) != 0;
+            if (classConstraint == null && !isReference)
+            {
+                return null;
+            }
+            handles[i] = (classConstraint ?? typeof(object)).TypeHandle;
+        }
+        return handles;
     }
 
     private static Type?[] TypesOf(Assembly assembly)
