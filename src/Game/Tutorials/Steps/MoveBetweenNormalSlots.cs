@@ -38,6 +38,10 @@ public sealed class MoveBetweenNormalSlots : BaseTutorialData
 
     private CardManager? CardManager => TutorialService?.GameService?.CardManager;
 
+    public int SourceSlotIndex => _sourceSlotIndex;
+
+    public int TargetSlotIndex => _targetSlotIndex;
+
     /// <summary>The target the step demonstrates, while it runs.</summary>
     public Slot? Target => slot;
 
