@@ -173,6 +173,8 @@ public static class Program
         var scene = command.Scene;
         var scenes = runtime.Scenes;
         RegisterScenes(runtime);
+        // The application's start hook: consent once the first scene has loaded.
+        Game.Scenes.Developer.Ads.MainScene.HookFirstSceneLoad(scenes);
         if (!scenes.IsRegistered(scene))
         {
             Log.Error($"[CategoryCards] There is no scene named '{scene}'.");

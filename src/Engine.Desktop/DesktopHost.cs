@@ -72,6 +72,7 @@ public sealed class DesktopHost : FrameHost
             _audio = RaylibAudioDevice.OpenOrSilent();
             AudioDevices.Current = _audio;
             Runtime.AddPhaseHandler(EFramePhase.Update, _audioPump);
+            Runtime.ScreenCapture = new WindowCapture(this);
 
             UpdateScreen(out _, out _);
             ApplyPacing();
@@ -323,5 +324,11 @@ public sealed class DesktopHost : FrameHost
         _renderer.Dispose();
         _input.Dispose();
         Raylib.CloseWindow();
+    }
+
+    /// <summary>The game's screen capture over this window.</summary>
+    private sealed class WindowCapture(DesktopHost host) : IScreenCapture
+    {
+        public bool Capture(string path) => host.CaptureScreenshot(path);
     }
 }

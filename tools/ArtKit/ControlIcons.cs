@@ -74,6 +74,14 @@ internal static class ControlIcons
         Shapes.Glossy(canvas, triangle, Palette.Green, 4);
     }
 
+    /// <summary>A fat arrow pointing down, its tip on the bottom edge: the screen tutorials turn it towards what they show.</summary>
+    public static void TutorialArrow(SKCanvas canvas)
+    {
+        using var arrow = Shapes.RoundCorners(Shapes.Polygon(
+            new(44, 6), new(84, 6), new(84, 62), new(116, 62), new(64, 118), new(12, 62), new(44, 62)), 6);
+        Shapes.Glossy(canvas, arrow, Palette.Orange, 4);
+    }
+
     public static void Back(SKCanvas canvas)
     {
         using var arrow = Shapes.RoundCorners(Shapes.Polygon(

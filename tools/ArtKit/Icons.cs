@@ -10,6 +10,9 @@ internal static class Icons
     /// <summary>The tip of the pointing finger, so a tutorial can place the hand by what it points at.</summary>
     private static readonly SKPoint HandFingertip = new(56, 7);
 
+    /// <summary>The tip of the tutorial arrow, so the arrow turns about the point it marks.</summary>
+    private static readonly SKPoint ArrowTip = new(64, 124);
+
     public static void AddAll(SpriteCatalog catalog)
     {
         (string Name, Action<SKCanvas> Draw)[] icons =
@@ -29,6 +32,7 @@ internal static class Icons
 
         catalog.Add("Icons/hand", SIZE, SIZE, Hand, pivot: HandFingertip);
         catalog.Add("Icons/hand_grab", SIZE, SIZE, HandGrab, pivot: HandFingertip);
+        catalog.Add("Icons/tutorial_arrow", SIZE, SIZE, ControlIcons.TutorialArrow, pivot: ArrowTip);
     }
 
     public static void Coin(SKCanvas canvas)

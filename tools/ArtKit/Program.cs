@@ -55,6 +55,7 @@ public static class Program
         // After the emoji: the poster's cards show some of them.
         AdPoster.AddAll(catalog);
         PromoBanners.AddAll(catalog);
+        NativeAdArt.AddAll(catalog);
         catalog.WriteManifest("sprites.json");
     }
 

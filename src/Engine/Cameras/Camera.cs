@@ -30,6 +30,12 @@ public sealed class Camera : Behaviour
         }
     }
 
+    /// <summary>
+    /// The screen point (pixels, y up) of a world point; z is its depth in front of this camera, below 0 when the
+    /// point lies behind it.
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 world) => new(world.X, world.Y, world.Z - Transform.Position.Z);
+
     /// <summary>The world point of a viewport point; z is kept as the distance from the camera.</summary>
     public static Vector3 ViewportToWorldPoint(Vector3 viewport) =>
         new(viewport.X * Screen.Width, viewport.Y * Screen.Height, viewport.Z);

@@ -123,6 +123,9 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>The ad network of this engine: the desktop's overlay ads until a host or a test puts another here.</summary>
     public IAdMediation Ads { get; set; } = new OverlayAdMediation();
 
+    /// <summary>Screenshots of this engine: none until a window's host puts its own here.</summary>
+    public IScreenCapture ScreenCapture { get; set; } = ScreenCaptures.None;
+
     public bool IsFocused { get; private set; } = true;
 
     public bool IsPaused { get; private set; }

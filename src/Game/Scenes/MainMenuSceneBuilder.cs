@@ -6,7 +6,7 @@ using Services.Core;
 
 namespace Game.Scenes;
 
-/// <summary>The main menu, loaded on top of the boot scene: a level root named as the scene whose one set-up item is the menu.</summary>
+/// <summary>The main menu, loaded on top of the boot scene: a level root named as the scene whose set-up items are the menu and its native ad.</summary>
 public static class MainMenuSceneBuilder
 {
     public const string SCENE_NAME = LevelService.MAINMENU_SCENE_NAME;
@@ -17,6 +17,9 @@ public static class MainMenuSceneBuilder
         var root = new SceneObject(SCENE_NAME);
         var startup = root.AddComponent<LevelStartup>();
         startup.LevelName = SCENE_NAME;
-        startup.InitItems.Add(MainMenuTemplate.Build(root).SceneObject);
+        var menu = MainMenuTemplate.Build(root);
+        startup.InitItems.Add(menu.SceneObject);
+        // The native ad's strip, under the top bar on the menu's canvas.
+        startup.InitItems.Add(NativeAdTemplates.BuildMenuPanel(menu.SceneObject, MainMenuTemplate.BAR_HEIGHT + 10f));
     }
 }

@@ -1,4 +1,5 @@
 using Engine.Scenes;
+using Screens;
 
 namespace Game.Templates;
 
@@ -17,6 +18,7 @@ public static class ScreenTemplates
         templates.Register(ScreenLockPanelTemplate.NAME, ScreenLockPanelTemplate.Build);
         templates.Register(NotificationPopupTemplate.NAME, NotificationPopupTemplate.Build);
         templates.Register(JokerTutorialPopUpTemplate.NAME, JokerTutorialPopUpTemplate.Build);
+        templates.Register(NativeBannerScreen.SCREEN_NAME, NativeAdTemplates.BuildScreen);
         StandInScreenTemplate.Register(templates);
         LevelEndScreenTemplates.Register(templates);
         SettingScreenTemplate.Register(templates);

@@ -10,7 +10,8 @@ namespace Game.Templates;
 
 /// <summary>
 /// The tutorial overlay: a full-screen root that catches touches only while its image is on, a half-transparent
-/// black screen, the text panel at the bottom with its tap-to-continue sign, the button and the hand. Its canvas
+/// black screen, the holes over world points, the text panel at the bottom with its tap-to-continue sign, the button,
+/// the hand, and the blocker with the hold hand above it; the hole template sleeps beside them. Its canvas
 /// sits above the main canvas and below the screen canvas, so popups, toasts and the win screen cover it.
 /// </summary>
 public static class TutorialUiTemplate
@@ -23,10 +24,15 @@ public static class TutorialUiTemplate
     public const string TEXT = "Text";
     public const string TAP_TO_CONTINUE = "TapToContinue";
     public const string HAND = "Hand";
+    public const string HOLD_HAND = "HoldHand";
+    public const string HOLES = "Holes";
+    public const string HOLE_TEMPLATE = "HoleTemplate";
+    public const string BLOCKER = "Blocker";
     public const float TEXT_SIZE = 40f;
     public static readonly Vector2 DownPosition = new(24f, 170f);
     public static readonly Vector2 PanelSize = new(770f, 270f);
     public static readonly Color Shade = new(0f, 0f, 0f, 0.55f);
+    public static readonly Color HoleTint = new(1f, 1f, 1f, 0.35f);
 
     /// <summary>The overlay, built asleep and woken last so that it reads its parts as it wakes.</summary>
     public static TutorialUi Build()
@@ -49,6 +55,7 @@ public static class TutorialUiTemplate
 
         var black = Plain(Fill(BLACK_SCREEN, rootRect.SceneObject), Shade);
         black.SceneObject.SetActive(false);
+        var holes = Fill(HOLES, rootRect.SceneObject);
 
         // Down: beside the stock, above the power-up buttons, so neither is covered while a step points at it.
         var positions = new List<UIPositions> { Layout(holder, ETextPanelPosition.Down, Vector2.Zero, Vector2.Zero, DownPosition) };
@@ -71,6 +78,16 @@ public static class TutorialUiTemplate
         handImage.Rect.Pivot = new Vector2(0.3f, 1f);
         hand.SceneObject.SetActive(false);
 
+        // Holes are copied from the template under the holes' parent, which only ever holds live holes.
+        var holeTemplate = Sprite(At(HOLE_TEMPLATE, holder, new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 200f)), "UI/panel_white", sliced: true);
+        holeTemplate.Color = HoleTint;
+        holeTemplate.SceneObject.SetActive(false);
+        var blocker = Plain(Fill(BLOCKER, holder), new Color(0f, 0f, 0f, 0f), hitTest: true);
+        blocker.SceneObject.SetActive(false);
+        var holdHand = At(HOLD_HAND, holder, new Vector2(0.5f), Vector2.Zero, new Vector2(160f, 160f));
+        Sprite(holdHand, "Icons/hand_grab").Rect.Pivot = new Vector2(0.3f, 1f);
+        holdHand.SceneObject.SetActive(false);
+
         var player = panel.SceneObject.AddComponent<ClipPlayer>();
         player.PlayAutomatically = false;
         player.AddClip(AnimationClip.Create(TutorialUi.TEXT_PANEL_CLIP)
@@ -79,6 +96,7 @@ public static class TutorialUiTemplate
 
         var overlay = holder.AddComponent<TutorialUi>();
         overlay.Wire(root, black, panel, label, tap.SceneObject, button, hand, positions, canvas, player);
+        overlay.WireWorld(holdHand, holes, holeTemplate, blocker.SceneObject);
         holder.SetActive(true);
         return overlay;
     }

@@ -27,17 +27,21 @@ public sealed class TutorialUiFocus
 
     public Canvas? TargetCanvas => _canvas;
 
-    public async Task FocusObject(SceneObject? target, bool canClick, Canvas? tutorialCanvas)
+    /// <summary>
+    /// Lifts <paramref name="target"/>; the lifting itself waits for the main thread's next pump, whoever called, and
+    /// the task completes then.
+    /// </summary>
+    public Task FocusObject(SceneObject? target, bool canClick, Canvas? tutorialCanvas)
     {
         if (target != null && ReferenceEquals(target, _targetObject))
         {
             UpdateRaycasterLogic(canClick);
-            return;
+            return Task.CompletedTask;
         }
         DisableFocus();
         if (target == null || target.IsDestroyed)
         {
-            return;
+            return Task.CompletedTask;
         }
         _targetObject = target;
         var focus = ++_focusCount;
@@ -56,8 +60,23 @@ public sealed class TutorialUiFocus
         }
         target.SetActive(true);
 
-        await NextPump();
+        var resumed = new TaskCompletionSource();
+        MainThread.Post(() =>
+        {
+            try
+            {
+                Lift(focus, target, canClick, tutorialCanvas);
+            }
+            finally
+            {
+                resumed.SetResult();
+            }
+        });
+        return resumed.Task;
+    }
 
+    private void Lift(int focus, SceneObject target, bool canClick, Canvas? tutorialCanvas)
+    {
         // A focus ended or replaced meanwhile decides what is lifted now.
         if (focus != _focusCount || _canvas == null || !ReferenceEquals(target, _targetObject))
         {
@@ -132,14 +151,6 @@ public sealed class TutorialUiFocus
         }
         _graphicRaycaster = _targetObject.AddComponent<CanvasHitTester>();
         _addedRaycaster = true;
-    }
-
-    /// <summary>Resumes at the main thread's next pump.</summary>
-    private static Task NextPump()
-    {
-        var resumed = new TaskCompletionSource();
-        MainThread.Post(resumed.SetResult);
-        return resumed.Task;
     }
 
     private static Canvas? FindRootCanvas(Transform? transform)

@@ -31,10 +31,8 @@ public sealed class UIMainConfigAssetTests
         Assert.All(config.ScreenItems, item => Assert.False(string.IsNullOrEmpty(item.ScreenTemplate), item.ScreenKey));
         Assert.All(keys, key => Assert.Contains(key!, GameScreens));
         Assert.Equal(keys.Count, keys.Distinct().Count());
-        // Every screen the game opens has its entry; the native banner's comes with the native ads, and until the
-        // end screens land, a missing win or out-of-moves popup is logged by the level's end.
-        string[] pending = ["NativeBannerScreen", "WinScreen", "NoPlayerMovesScreen"];
-        Assert.All(GameScreens.Where(name => !pending.Contains(name)), name => Assert.Contains(name, keys));
+        // Every screen the game opens has its entry.
+        Assert.All(GameScreens, name => Assert.Contains(name, keys));
     }
 
     private static UIMainConfig LoadCommitted()

@@ -193,7 +193,7 @@ public static class WindowProbe
     private static string Line(string name, float x, float y) =>
         string.Create(CultureInfo.InvariantCulture, $"{name} {x:0} {y:0}");
 
-    /// <summary>Asks for a screenshot in the middle of a frame, as game code would.</summary>
+    /// <summary>Asks for a screenshot in the middle of a frame, as game code would: through the engine's screen capture.</summary>
     private sealed class InFrameCapture(DesktopHost host, string path, int atFrame) : IFramePhaseHandler
     {
         private int _frames;
@@ -202,7 +202,7 @@ public static class WindowProbe
         {
             if (++_frames == atFrame)
             {
-                host.CaptureScreenshot(path);
+                host.Runtime.ScreenCapture.Capture(path);
             }
         }
     }

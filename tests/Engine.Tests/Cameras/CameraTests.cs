@@ -22,6 +22,18 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(new Vector3(worldX, worldY, z), Engine.Cameras.Camera.ViewportToWorldPoint(new Vector3(x, y, z)));
     }
 
+    [Theory]
+    [InlineData(0f, 5f, 5f)]
+    [InlineData(-10f, 0f, 10f)]
+    [InlineData(0f, -3f, -3f)]
+    public void A_world_point_lands_on_its_screen_pixel_at_its_depth_before_the_camera(float cameraZ, float z, float depth)
+    {
+        var camera = new SceneObject("Main").AddComponent<Engine.Cameras.Camera>();
+        camera.Transform.Position = new Vector3(30f, 40f, cameraZ);
+
+        Assert.Equal(new Vector3(120f, 80f, depth), camera.WorldToScreenPoint(new Vector3(120f, 80f, z)));
+    }
+
     [Fact]
     public void The_main_camera_is_the_one_tagged_so()
     {

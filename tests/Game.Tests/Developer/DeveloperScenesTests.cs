@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Scenes.Developer;
+using Game.Scenes.Developer.ScreenTutorials;
 using Game.Tests.Gallery;
 using Game.Tests.SceneFlow.Support;
 using Services.Core;
@@ -79,6 +80,7 @@ public sealed class DeveloperScenesTests
 
             Assert.Equal((false, false, true), (off, offKnown, on));
             Assert.True(scenes.IsRegistered(DeveloperScenes.WIDGETS_SCENE) && scenes.IsRegistered(DeveloperScenes.CHARACTER_SCENE));
+            Assert.True(scenes.IsRegistered("DeveloperArrows"));
         }
         finally
         {
@@ -100,5 +102,8 @@ public sealed class DeveloperScenesTests
         Assert.Empty(SceneObject.FindObjectsOfType<UiTest>(true));
         Assert.Empty(SceneObject.FindObjectsOfType<VirtualJoystickBase>(true));
         Assert.Empty(SceneObject.FindObjectsOfType<PlayerMovementController>(true));
+        Assert.Empty(SceneObject.FindObjectsOfType<UiTutorialController>(true));
+        Assert.Empty(SceneObject.FindObjectsOfType<UiTutorialData>(true));
+        Assert.Empty(SceneObject.FindObjectsOfType<UiTutorialArrow>(true));
     }
 }

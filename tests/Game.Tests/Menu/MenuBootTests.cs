@@ -22,6 +22,8 @@ public sealed class MenuBootTests : IDisposable
     {
         Engine.Rendering.Screen.SetSize(1080, 1920);
         InputQueue.Clear();
+        // No native ad answers, so its popup never covers the menu these tests play.
+        _stage.Host.Runtime.Ads = new ScriptedAdMediation();
     }
 
     public void Dispose() => _stage.Dispose();

@@ -71,6 +71,8 @@ public sealed class ServiceTableTests : IDisposable
         Assert.IsType<GameService>(_stage.Get<IGameService>());
         Assert.IsType<ParticleService>(_stage.Get<IParticleService>());
         Assert.IsType<HintService>(_stage.Get<IHintService>());
+        // The tutorial service's row builds the hint service ahead of its own row: one instance for both.
+        Assert.Same(_stage.Get<IHintService>(), _stage.Get<ITutorialService>()!.HintService);
         Assert.Same(_stage.Startup.CameraManager, _stage.Get<UI.CameraManager>());
         Assert.IsType<AdService>(_stage.Get<IAdService>());
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cards;
+using Common.Extensions;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Serialization;
@@ -9,6 +10,8 @@ using Game.Tests.Boot.Support;
 using Game.Tests.Support;
 using Managements.Gameplay;
 using Services.Abstraction;
+using Services.Core;
+using Tovrik.EventDomain.Abstraction;
 using Tutorials;
 using Tutorials.Data;
 using Tutorials.Steps;
@@ -207,5 +210,102 @@ public sealed class TutorialBootTests : IDisposable
         _stage.Host.StepSeconds(Math.Max(0.1, wait - Math.Max(0, returnAt)));
 
         Assert.Equal((handShown, ended), (hand.ActiveSelf, Preferences.HasKey(RemindReturnCards.REMIND_RETURN_CARDS)));
+    }
+
+    [Theory]
+    [InlineData("undo", 5.0, false)]
+    [InlineData("stock gone before the draw", 0.0, false)]
+    [InlineData("stock gone during the wait", 5.0, false)]
+    public void The_return_reminder_shows_no_hand_when_the_stock_is_not_empty_or_gone_at_the_end_of_the_wait_and_stays_armed(
+        string change, double changeAt, bool handShown)
+    {
+        _stage.StartGameplayAt(2);
+        var hand = SceneObject.FindObjectOfType<RemindReturnCards>()!.HandTutorial!;
+        var stock = Board.AllCardsSlot;
+        while (Board.Cards.Count > 1)
+        {
+            Board.DrawCard();
+            _stage.Host.StepSeconds(0.3);
+        }
+        if (change == "stock gone before the draw")
+        {
+            EngineObject.Destroy(stock.SceneObject);
+            _stage.Host.Step();
+            _stage.Get<IEvent>()!.BroadcastEvent(EEventType.OnDrawCard);
+        }
+        else
+        {
+            Board.DrawCard();
+            _stage.Host.StepSeconds(changeAt);
+            if (change == "undo")
+            {
+                _stage.Get<IGameService>()!.Undo();
+            }
+            else
+            {
+                EngineObject.Destroy(stock.SceneObject);
+            }
+        }
+        _stage.Host.StepSeconds(16 - changeAt);
+
+        Assert.Equal(handShown, hand.ActiveSelf);
+        Assert.False(Preferences.HasKey(RemindReturnCards.REMIND_RETURN_CARDS), change);
+        Assert.DoesNotContain(_stage.Log.Errors, error => error.Contains("no stock", StringComparison.Ordinal));
+        if (change == "undo")
+        {
+            // Still armed: the stock drawn empty again brings the hand after its own wait.
+            Board.DrawCard();
+            _stage.Host.StepSeconds(16);
+            Assert.True(hand.ActiveSelf);
+        }
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void Past_their_level_the_pending_steps_are_skipped_in_order_one_a_frame_each_with_its_event(int level)
+    {
+        _stage.BootToGameplay();
+        _stage.Host.StepSeconds(BootStage.SPLASH_AND_DEAL_SECONDS);
+        _stage.Get<IGameService>()!.CurrentLevel = level;
+        _stage.RestartToGameplay();
+        var service = Assert.IsType<TutorialService>(Tutorial);
+        var before = DoneEvents().Count;
+        var seen = before;
+        for (var frame = 0; frame < 60 * (int)BootStage.SPLASH_AND_DEAL_SECONDS; frame++)
+        {
+            _stage.Host.Step();
+            var now = DoneEvents().Count;
+            Assert.InRange(now - seen, 0, 1);
+            seen = now;
+        }
+
+        var skipped = service.Steps.Where(step => step.UnlockLevel < level).Select(step => "TutorialDone:" + step.TutorialId).ToList();
+        Assert.NotEmpty(skipped);
+        Assert.Equal(skipped, DoneEvents().Skip(before).ToList());
+        var waiting = service.Steps.FirstOrDefault(step => step.UnlockLevel >= level);
+        Assert.Same(waiting, Tutorial.GetCurrentTutorial());
+    }
+
+    [Fact]
+    public void A_step_whose_scene_shows_while_the_board_deals_starts_only_once_the_deal_is_over()
+    {
+        _stage.BootToGameplay();
+        Assert.True(_stage.Host.StepUntil(() => SceneObject.FindObjectOfType<CardManager>() is { IsDealing: true }, 1_000));
+        var step = Assert.IsType<MoveBetweenNormalSlots>(Tutorial.GetCurrentTutorial());
+
+        step.StartCheckingScene();
+
+        var dealFrames = 0;
+        while (Board.IsDealing)
+        {
+            Assert.Null(step.Target);
+            _stage.Host.Step();
+            dealFrames++;
+        }
+        Assert.True(dealFrames > 1);
+        _stage.Host.Step();
+        Assert.NotNull(step.Target);
+        Assert.False(Board.DrawCardButton!.Interactable);
     }
 }

@@ -7,8 +7,8 @@ namespace Engine.Platform;
 
 /// <summary>
 /// The desktop's full-window ad: a backdrop that catches every pointer event, the game's poster, a title, the
-/// countdown and a close button. Impression comes at once and the reward when the countdown ends; closing gives
-/// closed, skipped before the end and completed after. While it shows, key presses (the back key too) reach no one.
+/// countdown and a close button. Impression comes at once and the reward (of a rewarded ad) when the countdown
+/// ends; closing gives closed, skipped before the end and completed after. While it shows, key presses (the back key too) reach no one.
 /// </summary>
 public sealed class AdOverlay : Behaviour
 {
@@ -25,7 +25,7 @@ public sealed class AdOverlay : Behaviour
     private static readonly Color Paper = Color.FromBytes(0xFF, 0xF6, 0xE4);
     private static readonly Color Ink = Color.FromBytes(0x5A, 0x3A, 0x22);
 
-    private IRewardedAdListener _listener = null!;
+    private IInterstitialAdListener _listener = null!;
     private Action<Action> _post = null!;
     private Label _countdown = null!;
     private string[] _secondTexts = [];
@@ -35,14 +35,14 @@ public sealed class AdOverlay : Behaviour
     private bool _closed;
     private bool _swallowingKeys;
 
-    /// <summary>Whether the countdown has ended and the reward was given.</summary>
+    /// <summary>Whether the countdown has ended (and a rewarded ad's reward was given).</summary>
     public bool IsRewarded => _rewarded;
 
     public Button CloseButton { get; private set; } = null!;
 
     public Label Countdown => _countdown;
 
-    internal static AdOverlay Show(AdOverlayLook look, float seconds, IRewardedAdListener listener, Action<Action> post)
+    internal static AdOverlay Show(AdOverlayLook look, float seconds, IInterstitialAdListener listener, Action<Action> post)
     {
         var canvasRect = LayoutRect.Create(NAME);
         var root = canvasRect.SceneObject;
@@ -132,7 +132,10 @@ public sealed class AdOverlay : Behaviour
         if (left <= 0 && !_rewarded)
         {
             _rewarded = true;
-            _post(_listener.OnRewarded);
+            if (_listener is IRewardedAdListener rewarded)
+            {
+                _post(rewarded.OnRewarded);
+            }
         }
     }
 

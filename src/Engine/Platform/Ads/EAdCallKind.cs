@@ -1,6 +1,6 @@
 namespace Engine.Platform;
 
-/// <summary>The calls an ad network takes; interstitials, banners, native ads and consent join as they are needed.</summary>
+/// <summary>The calls an ad network takes.</summary>
 public enum EAdCallKind
 {
     RequestRewarded = 0,
@@ -8,4 +8,16 @@ public enum EAdCallKind
 
     /// <summary>The consent given, "true" or "false", stands in the zone id's place.</summary>
     SetConsent = 2,
+
+    RequestInterstitial = 3,
+    ShowInterstitial = 4,
+
+    /// <summary>The size asked for ("320x50", "adaptive") is the call's detail.</summary>
+    RequestBanner = 5,
+
+    /// <summary>The position (an <see cref="EBannerPosition"/> name) is the call's detail.</summary>
+    ShowBanner = 6,
+    DestroyBanner = 7,
+    RequestNative = 8,
+    ShowNative = 9,
 }

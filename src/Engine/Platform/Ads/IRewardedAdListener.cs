@@ -1,15 +1,7 @@
 namespace Engine.Platform;
 
-/// <summary>What happens to one shown rewarded ad. Closed and rewarded may come in either order.</summary>
-public interface IRewardedAdListener
+/// <summary>What happens to one shown rewarded ad: as an interstitial's, and its reward. Closed and rewarded may come in either order.</summary>
+public interface IRewardedAdListener : IInterstitialAdListener
 {
-    void OnImpression();
-
-    void OnClick();
-
-    void OnClosed(EAdCompletionState state);
-
-    void OnShowFailed(string message);
-
     void OnRewarded();
 }

@@ -36,7 +36,7 @@ public static class AdNetworkSetup
             CloseSprite = settings.OverlayClose,
             FormatSeconds = static seconds => seconds.ToPersianNumber(),
         };
-        runtime.Ads = new OverlayAdMediation(mode, settings.CountdownSeconds, look);
+        runtime.Ads = new OverlayAdMediation(mode, settings.CountdownSeconds, look) { NativeCreative = settings.NativeCreative() };
         Log.Info($"{LOG_TAG} Ads play in the desktop overlay, mode {mode}.");
         return true;
     }

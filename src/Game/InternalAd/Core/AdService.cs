@@ -52,6 +52,9 @@ public sealed class AdService : IAdService
         storage.LoadingModelAsync<AdDataModel>(AdDataModel.MODEL_NAME, AdDataModel.IS_ENCRYPT, model => _adDataModel = model);
     }
 
+    /// <summary>The build's ad settings, read once per run.</summary>
+    public static AdSettings Settings => _settings;
+
     public static string SHOP_ZONE_ID => _settings.ShopZoneId;
 
     public static string NO_MOVE_ZONE_ID => _settings.NoMoveZoneId;

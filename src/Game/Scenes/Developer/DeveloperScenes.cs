@@ -7,6 +7,7 @@ using Engine.Text;
 using Engine.UI;
 using Game.Scenes.Developer.Ads;
 using Game.Scenes.Developer.Levels;
+using Game.Scenes.Developer.ScreenTutorials;
 using Game.Templates;
 using Services.Data;
 using UI;
@@ -30,6 +31,12 @@ public static class DeveloperScenes
     public const string REWARDED_SCENE = "RewardedScene";
     public const int AD_MAIN_BUILD_INDEX = 203;
     public const int REWARDED_BUILD_INDEX = 204;
+    public const string BANNER_SCENE = "BannerScene";
+    public const int BANNER_BUILD_INDEX = 205;
+    public const string INTERSTITIAL_SCENE = "InterstitialScene";
+    public const int INTERSTITIAL_BUILD_INDEX = 206;
+    public const string POSITION_PICKER = "PositionPicker";
+    public const string SIZE_PICKER = "SizePicker";
 
     /// <summary>The ground's layer in the character scene.</summary>
     public const int GROUND_LAYER = 3;
@@ -49,6 +56,9 @@ public static class DeveloperScenes
         scenes.Register(LEVELS_SCENE, LEVELS_BUILD_INDEX, BuildLevels);
         scenes.Register(AdTestSceneSwitcher.MainSceneName, AD_MAIN_BUILD_INDEX, BuildAdMain);
         scenes.Register(REWARDED_SCENE, REWARDED_BUILD_INDEX, BuildRewarded);
+        scenes.Register(BANNER_SCENE, BANNER_BUILD_INDEX, BuildBanner);
+        scenes.Register(INTERSTITIAL_SCENE, INTERSTITIAL_BUILD_INDEX, BuildInterstitial);
+        scenes.Register(ArrowTutorialScene.NAME, ArrowTutorialScene.BUILD_INDEX, ArrowTutorialScene.Build);
         return true;
     }
 
@@ -116,24 +126,89 @@ public static class DeveloperScenes
     /// <summary>The ad test hub: a button per test scene; Escape quits here.</summary>
     public static void BuildAdMain(Scene scene)
     {
-        Renderer.ClearColor = Background;
-        var page = SplashParts.Canvas("AdTestCanvas", 0);
-        page.AddComponent<AdTestSceneSwitcher>();
-        Text(Top("Title", page, 0f, 60f, new Vector2(1000f, 90f)), "Ad tests", 56f, Ink, bold: true);
-        Button(Top("RewardedSceneButton", page, 0f, 300f, new Vector2(600f, 130f)), "UI/button_green", "Rewarded", 44f)
-            .OnClick.AddListener(static () => AdTestSceneSwitcher.ChangeScene(REWARDED_SCENE));
+        var page = AdTestPage("Ad tests");
+        page.AddComponent<MainScene>();
+        SceneButton(page, 300f, "BannerSceneButton", "Banner", BANNER_SCENE);
+        SceneButton(page, 470f, "InterstitialSceneButton", "Interstitial", INTERSTITIAL_SCENE);
+        SceneButton(page, 640f, "RewardedSceneButton", "Rewarded", REWARDED_SCENE);
     }
 
     /// <summary>Request and show buttons for a rewarded ad; Escape goes back to the hub.</summary>
     public static void BuildRewarded(Scene scene)
     {
+        var page = AdTestPage("Rewarded ad");
+        var rewarded = page.AddComponent<RewardedScene>();
+        RequestAndShow(page, rewarded.Request, rewarded.Show);
+    }
+
+    /// <summary>Request and show buttons for an interstitial ad; Escape goes back to the hub.</summary>
+    public static void BuildInterstitial(Scene scene)
+    {
+        var page = AdTestPage("Interstitial ad");
+        var interstitial = page.AddComponent<InterstitialScene>();
+        RequestAndShow(page, interstitial.Request, interstitial.Show);
+    }
+
+    /// <summary>Request, show and destroy buttons for a banner, and pickers of its position and size; Escape goes back to the hub.</summary>
+    public static void BuildBanner(Scene scene)
+    {
+        var page = AdTestPage("Banner ad");
+        var banner = page.AddComponent<BannerScene>();
+        RequestAndShow(page, banner.Request, banner.Show);
+        Button(Top("DestroyButton", page, 0f, 640f, new Vector2(600f, 130f)), "UI/button_red", "Destroy", 44f).OnClick.AddListener(banner.Destroy);
+        var positions = new string[BannerScene.Positions.Length];
+        for (var i = 0; i < positions.Length; i++)
+        {
+            positions[i] = BannerScene.Positions[i].ToString();
+        }
+        var sizes = new string[BannerScene.Sizes.Length];
+        for (var i = 0; i < sizes.Length; i++)
+        {
+            sizes[i] = BannerScene.Sizes[i].ToString();
+        }
+        Picker(page, POSITION_PICKER, 820f, positions, Array.IndexOf(BannerScene.Positions, BannerScene.Position), banner.OnPositionChanged);
+        Picker(page, SIZE_PICKER, 980f, sizes, Array.IndexOf(BannerScene.Sizes, BannerScene.Size), banner.OnSizeChanged);
+    }
+
+    private static SceneObject AdTestPage(string title)
+    {
         Renderer.ClearColor = Background;
         var page = SplashParts.Canvas("AdTestCanvas", 0);
         page.AddComponent<AdTestSceneSwitcher>();
-        var rewarded = page.AddComponent<RewardedScene>();
-        Text(Top("Title", page, 0f, 60f, new Vector2(1000f, 90f)), "Rewarded ad", 56f, Ink, bold: true);
-        Button(Top("RequestButton", page, 0f, 300f, new Vector2(600f, 130f)), "UI/button_green", "Request", 44f).OnClick.AddListener(rewarded.Request);
-        Button(Top("ShowButton", page, 0f, 470f, new Vector2(600f, 130f)), "UI/button_blue", "Show", 44f).OnClick.AddListener(rewarded.Show);
+        Text(Top("Title", page, 0f, 60f, new Vector2(1000f, 90f)), title, 56f, Ink, bold: true);
+        return page;
+    }
+
+    private static void SceneButton(SceneObject page, float top, string name, string caption, string sceneName) =>
+        Button(Top(name, page, 0f, top, new Vector2(600f, 130f)), "UI/button_green", caption, 44f)
+            .OnClick.AddListener(() => AdTestSceneSwitcher.ChangeScene(sceneName));
+
+    private static void RequestAndShow(SceneObject page, Action request, Action show)
+    {
+        Button(Top("RequestButton", page, 0f, 300f, new Vector2(600f, 130f)), "UI/button_green", "Request", 44f).OnClick.AddListener(request);
+        Button(Top("ShowButton", page, 0f, 470f, new Vector2(600f, 130f)), "UI/button_blue", "Show", 44f).OnClick.AddListener(show);
+    }
+
+    /// <summary>A picker: the choice between a previous and a next button, which hand the new index on.</summary>
+    private static void Picker(SceneObject page, string name, float top, string[] choices, int index, Action<int> onChanged)
+    {
+        var row = Top(name, page, 0f, top, new Vector2(900f, 130f)).SceneObject;
+        var caption = Text(At("Choice", row, new Vector2(0.5f), Vector2.Zero, new Vector2(500f, 110f)), choices[Math.Max(0, index)], 44f, Ink, bold: true);
+        caption.Direction = ETextDirection.LeftToRight;
+        var current = Math.Max(0, index);
+        void Step(int by)
+        {
+            current = (current + by + choices.Length) % choices.Length;
+            caption.Text = choices[current];
+            onChanged(current);
+        }
+        foreach (var (arrowName, arrow, x, by) in new[] { ("Previous", "<", 0f, -1), ("Next", ">", 1f, 1) })
+        {
+            var button = Button(At(arrowName, row, new Vector2(x, 0.5f), new Vector2(x == 0f ? 90f : -90f, 0f), new Vector2(160f, 110f)), "UI/button_blue", arrow, 56f);
+            // Arrows read left to right, not mirrored.
+            button.SceneObject.GetComponentInChildren<Label>()!.Direction = ETextDirection.LeftToRight;
+            button.OnClick.AddListener(() => Step(by));
+        }
     }
 
     public static void BuildCharacter(Scene scene)

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine.Core;
+using Engine.UI;
 using Tutorials;
 
 namespace Services.Abstraction;
@@ -7,6 +9,9 @@ namespace Services.Abstraction;
 public interface ITutorialService
 {
     IGameService? GameService { get; }
+
+    /// <summary>Shows the hand at the screen point of <paramref name="drawDeck"/>'s world position moved by <paramref name="offset"/>.</summary>
+    void ShowUiOnWordHand(Transform? drawDeck, Vector3 offset);
 
     void DeleteTutorialData();
 
@@ -41,6 +46,14 @@ public interface ITutorialService
     void ResetAllTutorials();
 
     bool IsAnyTutorialShowed();
+
+    IHintService? HintService { get; }
+
+    /// <summary>Highlights a world point with a hole as large as <paramref name="renderer"/>, then the hold hand at <paramref name="handPosition"/>.</summary>
+    void AddWorldHole(Vector3 worldPosition, Vector3 handPosition, Graphic? renderer, Action? onTutorialDone);
+
+    /// <summary>Highlights a world point with a hole of <paramref name="size"/>, then the hold hand at <paramref name="handPosition"/>.</summary>
+    void AddWorldHole(Vector3 worldPosition, Vector3 handPosition, Vector2 size, Action? onTutorialDone);
 
     void ShowUiObject(SceneObject? target, Transform? arrow, bool isTapToSkip, bool follow, bool showText);
 

@@ -1,7 +1,9 @@
 using System.Globalization;
+using System.Numerics;
 using Common.Extensions;
 using Engine.Core;
 using Engine.Platform;
+using Engine.UI;
 using Services.Abstraction;
 using Tovrik.EventDomain.Abstraction;
 using Tovrik.ResourceDomain.Abstraction;
@@ -25,6 +27,7 @@ public sealed class TutorialService : ITutorialService
     public const string DONE_EVENT = "TutorialDone";
     public const float ARMING_DELAY = 1f;
 
+    private readonly IHintService? _hintService;
     private readonly ILevelService? _levelService;
     private readonly IEvent? _event;
     private readonly IServiceProvider _serviceProvider;
@@ -39,11 +42,13 @@ public sealed class TutorialService : ITutorialService
     private bool _isTutorialPlaying;
     private bool _splashEnded;
 
-    public TutorialService(IServiceProvider serviceProvider, IGameService? gameService, IEvent? @event, ILevelService? levelService,
-        ITaskRunner? taskRunner, IStorage? storage, IGameAnalyticService? gameAnalyticService, IVariableDatabase? variableDatabase)
+    public TutorialService(IServiceProvider serviceProvider, IHintService? hintService, IGameService? gameService, IEvent? @event,
+        ILevelService? levelService, ITaskRunner? taskRunner, IStorage? storage, IGameAnalyticService? gameAnalyticService,
+        IVariableDatabase? variableDatabase)
     {
         _variableDatabase = variableDatabase;
         GameService = gameService;
+        _hintService = hintService;
         _levelService = levelService;
         _event = @event;
         DynamicTutorialsShouldPlay = new List<string>();
@@ -55,6 +60,8 @@ public sealed class TutorialService : ITutorialService
     }
 
     public IGameService? GameService { get; }
+
+    public IHintService? HintService => _hintService;
 
     public TutorialUi? TutorialUI { get; set; }
 
@@ -230,6 +237,20 @@ public sealed class TutorialService : ITutorialService
     {
         _isTutorialPlaying = true;
         TutorialUI?.ShowUiObject(target, arrow, isTapToSkip, follow, showText, false);
+    }
+
+    public void ShowUiOnWordHand(Transform? drawDeck, Vector3 offset) => TutorialUI?.ShowUiOnWordHand(drawDeck, offset);
+
+    public void AddWorldHole(Vector3 worldPosition, Vector3 handPosition, Graphic? renderer, Action? onTutorialDone)
+    {
+        _isTutorialPlaying = true;
+        TutorialUI?.AddWorldHole(worldPosition, handPosition, renderer, onTutorialDone);
+    }
+
+    public void AddWorldHole(Vector3 worldPosition, Vector3 handPosition, Vector2 size, Action? onTutorialDone)
+    {
+        _isTutorialPlaying = true;
+        TutorialUI?.AddWorldHole(worldPosition, handPosition, size, onTutorialDone);
     }
 
     public void HideTutorial()

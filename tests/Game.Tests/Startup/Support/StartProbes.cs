@@ -54,6 +54,20 @@ public sealed class TutorialProbe(List<string> journal) : StartProbe(journal, "t
 
     public IGameService? GameService => null;
 
+    public IHintService? HintService => null;
+
+    public void ShowUiOnWordHand(Engine.Core.Transform? drawDeck, System.Numerics.Vector3 offset)
+    {
+    }
+
+    public void AddWorldHole(System.Numerics.Vector3 worldPosition, System.Numerics.Vector3 handPosition, Engine.UI.Graphic? renderer, Action? onTutorialDone)
+    {
+    }
+
+    public void AddWorldHole(System.Numerics.Vector3 worldPosition, System.Numerics.Vector3 handPosition, System.Numerics.Vector2 size, Action? onTutorialDone)
+    {
+    }
+
     public bool IsTutorialPlaying { get; set; }
 
     public List<string> DynamicTutorialsShouldPlay { get; set; } = new();
