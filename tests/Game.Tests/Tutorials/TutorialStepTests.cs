@@ -13,7 +13,7 @@ using Tutorials.Steps;
 
 namespace Game.Tests.Tutorials;
 
-/// <summary>The hint-driven steps on small scripted tables, with the real hint finder and a stand-in tutorial service.</summary>
+/// <summary>The gameplay steps on small scripted tables, with the real hint finder and a stand-in tutorial service.</summary>
 public sealed class TutorialStepTests : IDisposable
 {
     private readonly List<string> _journal = new();
@@ -28,13 +28,22 @@ public sealed class TutorialStepTests : IDisposable
     /// <summary>Builds the table, the services a step takes, and starts the step read from its JSON.</summary>
     private T Start<T>(BoardLayout layout, string json) where T : BaseTutorialData
     {
+        Build(layout);
+        return Start(JsonRecords.Deserialize<T>(json)!);
+    }
+
+    private void Build(BoardLayout layout)
+    {
         _board = layout.Build();
         var tasks = new SceneObject("Tasks").AddComponent<TaskSystem>();
         Board.Provider.SetSingletonService(typeof(ITaskRunner), tasks);
         Board.Provider.SetSingletonService(typeof(IUpdateTask), tasks);
         Board.Provider.SetSingletonService(typeof(IHintService), new HintService());
-        Board.Provider.SetSingletonService(typeof(ITutorialService), new TutorialProbe(_journal));
-        var step = JsonRecords.Deserialize<T>(json)!;
+        Board.Provider.SetSingletonService(typeof(ITutorialService), new TutorialProbe(_journal) { GameService = Board.GameService });
+    }
+
+    private T Start<T>(T step) where T : BaseTutorialData
+    {
         step.Initialize(Board.Provider);
         step.StartTutorial();
         return step;
@@ -182,6 +191,54 @@ public sealed class TutorialStepTests : IDisposable
         Assert.Equal(0, Completions);
         Board.Drop("A1", Board.Leader("A"));
         Board.Step(0.5f);
+
+        Assert.Equal(1, Completions);
+    }
+
+    /// <summary>A table whose first category slot held the leader of A, now completed: the slot is empty again.</summary>
+    private static BoardLayout AfterACompleted(BoardLayout layout) => layout.WithCategorySlot("[A]").WithCategorySlot("[B]").WithCategorySlot();
+
+    private void CompleteA()
+    {
+        Board.Drop("A1", Board.Leader("A"));
+        Board.Step(3f);
+        Assert.True(Board.CategorySlot(0).IsSlotEmpty);
+        Assert.NotNull(Board.CategorySlot(0).CurrentCard);
+    }
+
+    [Theory]
+    [InlineData("C1", 0, "OnDropCardOnCategorySlot")]
+    [InlineData("B2", 1, "OnDropCardOnCategoryCard")]
+    public void A_drawn_card_is_shown_going_to_its_leader_or_else_to_the_first_empty_slot_a_completed_leader_left(
+        string drawn, int target, string endEvent)
+    {
+        Build(AfterACompleted(BoardBuilder.WithColumn("A1").WithColumn("B1").WithDeck(drawn)));
+        CompleteA();
+        var step = Start(new TapOnCardGeneratorTutorial());
+
+        Broadcast(EEventType.OnDrawCard);
+        Board.Step(0.3f);
+
+        Assert.Same(Board.CategorySlot(target), step.Target);
+        Assert.Equal([drawn], TestBoard.Describe(Board.Picker.PreviewCards));
+        Broadcast(endEvent == "OnDropCardOnCategorySlot" ? EEventType.OnDropCardOnCategoryCard : EEventType.OnDropCardOnCategorySlot);
+        Assert.Equal(0, Completions);
+        Broadcast(Enum.Parse<EEventType>(endEvent));
+        Assert.Equal(1, Completions);
+    }
+
+    [Fact]
+    public void A_move_onto_a_slot_whose_leader_completed_takes_the_slot_as_empty()
+    {
+        Build(AfterACompleted(BoardBuilder.WithColumn("A1").WithColumn("B1").WithColumn("[C]")));
+        CompleteA();
+        var step = Start(JsonRecords.Deserialize<MoveBetweenNormalSlots>("{\"_sourceSlotIndex\":2,\"_targetSlotIndex\":0,\"IsDestinationCategorySlot\":true}")!);
+        Board.Step(0.3f);
+
+        Assert.Same(Board.CategorySlot(0), step.Target);
+        Assert.Equal(["[C]"], TestBoard.Describe(step.SourceCards));
+        Assert.Equal(["[C]"], TestBoard.Describe(Board.Picker.PreviewCards));
+        Board.Drop("[C]", Board.CategorySlot(0));
 
         Assert.Equal(1, Completions);
     }
