@@ -40,25 +40,9 @@ public sealed class GameStartWindowTests(ITestOutputHelper output)
         // A fresh game starts level 1 with its lesson: the light text panel left of the stock, its key word green.
         var panel = dealt.Pixel(30, 800);
         Assert.True(panel is { R: > 200, G: > 200, B: > 170 }, $"the lesson's text panel is not under the board: {panel}");
-        Assert.True(GreenPixels(dealt, 40, 770, 380, 850) > 100, "the lesson's text has no green key word");
+        Assert.True(dealt.GreenInk(40, 770, 380, 850) > 100, "the lesson's text has no green key word");
     }
 
     private static int DarkPixels(Screenshot shot, int left, int top, int right, int bottom) =>
-        CountPixels(shot, left, top, right, bottom, pixel => pixel is { R: < 110, G: < 110, B: < 110 });
-
-    private static int GreenPixels(Screenshot shot, int left, int top, int right, int bottom) =>
-        CountPixels(shot, left, top, right, bottom, pixel => pixel is { G: > 150, R: < 120, B: < 120 });
-
-    private static int CountPixels(Screenshot shot, int left, int top, int right, int bottom, Func<(byte R, byte G, byte B), bool> counts)
-    {
-        var count = 0;
-        for (var y = top; y < bottom; y++)
-        {
-            for (var x = left; x < right; x++)
-            {
-                count += counts(shot.Pixel(x, y)) ? 1 : 0;
-            }
-        }
-        return count;
-    }
+        shot.Count(left, top, right, bottom, pixel => pixel is { R: < 110, G: < 110, B: < 110 });
 }

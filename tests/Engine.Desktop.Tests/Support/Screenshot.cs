@@ -39,5 +39,23 @@ public sealed class Screenshot : IDisposable
         return sum / ((right - left) * (bottom - top));
     }
 
+    /// <summary>How many pixels of the rectangle, right and bottom excluded, pass the test.</summary>
+    public int Count(int left, int top, int right, int bottom, Func<(byte R, byte G, byte B), bool> counts)
+    {
+        var count = 0;
+        for (var y = top; y < bottom; y++)
+        {
+            for (var x = left; x < right; x++)
+            {
+                count += counts(Pixel(x, y)) ? 1 : 0;
+            }
+        }
+        return count;
+    }
+
+    /// <summary>The pixels of the key words' green ink in the rectangle.</summary>
+    public int GreenInk(int left, int top, int right, int bottom) =>
+        Count(left, top, right, bottom, pixel => pixel is { G: > 150, R: < 120, B: < 120 });
+
     public void Dispose() => Raylib.UnloadImage(_image);
 }

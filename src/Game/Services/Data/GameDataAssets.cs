@@ -23,5 +23,9 @@ public static class GameDataAssets
         DataAssetTypes.Register<MoveBetweenNormalSlots>(nameof(MoveBetweenNormalSlots));
         DataAssetTypes.Register<TapOnCardGeneratorTutorial>(nameof(TapOnCardGeneratorTutorial));
         DataAssetTypes.Register<FinishStageTutorial>(nameof(FinishStageTutorial));
+        DataAssetTypes.Register<FreeMoveTutorial>(nameof(FreeMoveTutorial));
+        DataAssetTypes.Register<CategoryStackTutorial>(nameof(CategoryStackTutorial));
+        DataAssetTypes.Register<SourceSlotTutorial>(nameof(SourceSlotTutorial));
+        DataAssetTypes.Register<JokerTutorial>(nameof(JokerTutorial));
     }
 }

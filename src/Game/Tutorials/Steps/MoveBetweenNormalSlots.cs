@@ -38,6 +38,10 @@ public sealed class MoveBetweenNormalSlots : BaseTutorialData
 
     private CardManager? CardManager => TutorialService?.GameService?.CardManager;
 
+    public int SourceSlotIndex => _sourceSlotIndex;
+
+    public int TargetSlotIndex => _targetSlotIndex;
+
     /// <summary>The target the step demonstrates, while it runs.</summary>
     public Slot? Target => slot;
 
@@ -239,7 +243,7 @@ public sealed class MoveBetweenNormalSlots : BaseTutorialData
         }
         cardManager.SetAllRaycasts(!_lockAllRaycasts);
         _cards[^1].SetRaycast(true);
-        cardManager.CardPicker?.MoveToSlot(_cards, _initialCardTransform, slot, null, DEMO_SECONDS, "");
+        TutorialService?.GameService?.CardPicker?.MoveToSlot(_cards, _initialCardTransform, slot, null, DEMO_SECONDS, "");
     }
 
     /// <summary>Nothing to demonstrate: the step is logged and completed, so the board is not left locked.</summary>

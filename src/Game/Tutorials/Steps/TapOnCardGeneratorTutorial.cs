@@ -86,7 +86,7 @@ public sealed class TapOnCardGeneratorTutorial : BaseTutorialData
         }
         if (_target != null)
         {
-            cardManager.CardPicker?.MoveToSlot(new List<Card> { drawn }, drawn.Rect, _target, null, DEMO_SECONDS, "");
+            TutorialService?.GameService?.CardPicker?.MoveToSlot(new List<Card> { drawn }, drawn.Rect, _target, null, DEMO_SECONDS, "");
         }
         // Stop first: a second draw must not register the end twice.
         Event?.RemoveEventListener(EEventType.OnDropCardOnCategorySlot, OnTutorialEnd);

@@ -52,7 +52,8 @@ public sealed class TutorialProbe(List<string> journal) : StartProbe(journal, "t
 
     public void ResetAllTutorials() => Journal.Add("tutorial reset");
 
-    public IGameService? GameService => null;
+    /// <summary>None unless a test hands the steps a game service through it.</summary>
+    public IGameService? GameService { get; set; }
 
     public IHintService? HintService => null;
 
