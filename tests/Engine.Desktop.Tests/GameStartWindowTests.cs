@@ -38,7 +38,7 @@ public sealed class GameStartWindowTests(ITestOutputHelper output)
         var cards = dealt.Brightness(30, 290, 110, 330);
         Assert.True(cards > 120, $"the first column's cards have brightness {cards:F0}");
         // A fresh game starts level 1 with its lesson: the light text panel left of the stock, its key word green.
-        var panel = dealt.Pixel(30, 800);
+        var panel = dealt.Pixel(95, 855);
         Assert.True(panel is { R: > 200, G: > 200, B: > 170 }, $"the lesson's text panel is not under the board: {panel}");
         Assert.True(dealt.GreenInk(40, 770, 380, 850) > 100, "the lesson's text has no green key word");
     }

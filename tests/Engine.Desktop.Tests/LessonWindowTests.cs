@@ -20,7 +20,7 @@ public sealed class LessonWindowTests(ITestOutputHelper output)
         output.WriteLine($"Level 2: {path}");
 
         using var shot = new Screenshot(path);
-        var panel = shot.Pixel(30, 800);
+        var panel = shot.Pixel(95, 855);
         Assert.True(panel is { R: > 200, G: > 200, B: > 170 }, $"the lesson's text panel is not under the board: {panel}");
         Assert.True(shot.GreenInk(40, 770, 380, 850) > 100, "the lesson's text has no green key word");
         Assert.Contains("Best move | Type: ", run.ReadLog(), StringComparison.Ordinal);

@@ -29,8 +29,8 @@ public static class TutorialUiTemplate
     public const string HOLE_TEMPLATE = "HoleTemplate";
     public const string BLOCKER = "Blocker";
     public const float TEXT_SIZE = 40f;
-    public static readonly Vector2 DownPosition = new(24f, 170f);
-    public static readonly Vector2 PanelSize = new(770f, 270f);
+    public static readonly Vector2 DownPosition = new(170f, 170f);
+    public static readonly Vector2 PanelSize = new(630f, 270f);
     public static readonly Color Shade = new(0f, 0f, 0f, 0.55f);
     public static readonly Color HoleTint = new(1f, 1f, 1f, 0.35f);
 
@@ -57,7 +57,7 @@ public static class TutorialUiTemplate
         black.SceneObject.SetActive(false);
         var holes = Fill(HOLES, rootRect.SceneObject);
 
-        // Down: beside the stock, above the power-up buttons, so neither is covered while a step points at it.
+        // Down: between the power-up buttons and the stock, so neither is covered while a lesson stays up.
         var positions = new List<UIPositions> { Layout(holder, ETextPanelPosition.Down, Vector2.Zero, Vector2.Zero, DownPosition) };
         positions.Add(Layout(holder, ETextPanelPosition.Middle, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero));
         positions.Add(Layout(holder, ETextPanelPosition.MiddleTop, new Vector2(0.5f, 0.7f), new Vector2(0.5f, 0.5f), Vector2.Zero));
