@@ -17,9 +17,6 @@ public sealed record LoopbackReply
 
     public TimeSpan Delay { get; init; }
 
-    /// <summary>The answer waits until this task ends: a test that must see a step before the reply releases it then.</summary>
-    public Task? HeldUntil { get; init; }
-
     /// <summary>Extra header lines ("Name: value") of a built answer.</summary>
     public IReadOnlyList<string> Headers { get; init; } = [];
 

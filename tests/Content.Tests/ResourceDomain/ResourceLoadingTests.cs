@@ -1,5 +1,4 @@
 using AutoSheetData.Generated;
-using Content.Tests.ResourceDomain.Support;
 using Content.Tests.Support;
 using Engine.Hosting;
 using Engine.Threading;
