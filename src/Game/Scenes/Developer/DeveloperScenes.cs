@@ -10,6 +10,7 @@ using Game.Scenes.Developer.Levels;
 using Game.Scenes.Developer.ScreenTutorials;
 using Game.Templates;
 using Services.Data;
+using Templates.Cards;
 using UI;
 using static Game.Gallery.GalleryWidgets;
 
@@ -146,6 +147,12 @@ public static class DeveloperScenes
         root.LocalScale = new Vector3(1080f / LEVELS_WIDTH, 1080f / LEVELS_WIDTH, 1f);
         var tester = root.SceneObject.AddComponent<LevelTester>();
         tester._cardCanvas = page.GetComponent<Canvas>();
+        // The browser copies these two for every card it shows; they stay hidden themselves. Pictures come from the
+        // sprite library by each card's sprite name, so no sprite collection is set.
+        var templates = new SceneObject("CardTemplates", page);
+        templates.SetActive(false);
+        tester._normalCard = NormalCardTemplate.Build(templates);
+        tester._categoryCard = CategoryCardTemplate.Build(templates);
     }
 
     /// <summary>The ad test hub: a button per test scene; Escape quits here.</summary>
