@@ -16,7 +16,8 @@ namespace Engine.Desktop;
 /// and paces frames from <see cref="AppSettings"/>. Closing the window quits the engine and ends the loop.
 /// A frame whose draw list shows nothing new is not drawn again: input is still polled and the frame's logic runs
 /// at the frame rate, and the window keeps showing the last frame drawn, so an idle game rests. A resize, an expose
-/// or a focus change always draws. One host at a time per process, on the thread that created it.
+/// or a focus change always draws. Once the window rests after a load, the memory the load freed is given back
+/// (<see cref="MemoryRelease"/>). One host at a time per process, on the thread that created it.
 /// </summary>
 public sealed class DesktopHost : FrameHost
 {
@@ -29,6 +30,7 @@ public sealed class DesktopHost : FrameHost
     private readonly AudioStreamPump _audioPump = new();
     private readonly IAudioDevice _audio;
     private readonly PresentedFrame _presented = new();
+    private readonly MemoryRelease _memoryRelease = new();
     private double _frameSeconds = 1.0 / 60;
     private double _lastFrameEnd;
     private bool _focused = true;
@@ -170,8 +172,10 @@ public sealed class DesktopHost : FrameHost
             {
                 RunFrame();
             }
-            _renderer.UploadNewTextures();
-            if (_pendingScreenshot != null || _presented.Differs(Renderer.DrawList, Renderer.ClearColor))
+            var texturesMade = _renderer.UploadNewTextures();
+            var draws = _pendingScreenshot != null || _presented.Differs(Renderer.DrawList, Renderer.ClearColor);
+            _memoryRelease.Frame(draws, texturesMade);
+            if (draws)
             {
                 Raylib.BeginDrawing();
                 DrawList();

@@ -279,19 +279,33 @@ public static class BoardBenchmark
     /// <summary>Per-frame wall-clock time and main-thread allocation of the frames stepped through it.</summary>
     private sealed class FrameSamples(int capacity)
     {
+        private const double SLOW_MILLISECONDS = 4;
+
         private readonly List<double> _milliseconds = new(capacity);
         private readonly List<long> _bytes = new(capacity);
         private int _rasterized;
+        private int _slow;
+        private int _slowCompiling;
+        private int _slowCollecting;
 
         public void Step(Engine.Hosting.HeadlessHost host)
         {
             var rastersBefore = Rasterizations();
+            var compiledBefore = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            var collectionsBefore = GC.CollectionCount(0);
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             host.Step();
             var elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             _bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
             _milliseconds.Add(elapsed);
+            if (elapsed > SLOW_MILLISECONDS)
+            {
+                // What made a slow frame: compiling code on first use, a collection, or neither (the scheduler).
+                _slow++;
+                _slowCompiling += System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) > compiledBefore ? 1 : 0;
+                _slowCollecting += GC.CollectionCount(0) > collectionsBefore ? 1 : 0;
+            }
             _rasterized += Rasterizations() - rastersBefore;
         }
 
@@ -323,8 +337,10 @@ public static class BoardBenchmark
                 total += value;
             }
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "  {0}, {1} frames: median {2:F3} ms, p99 {3:F3} ms, worst {4:F3} ms; {5:F0} bytes a frame on average, {6} at most; {7} labels rasterized",
-                phase, times.Length, Percentile(times, 0.5), Percentile(times, 0.99), times[^1], (double)total / bytes.Length, bytes[^1], _rasterized));
+                "  {0}, {1} frames: median {2:F3} ms, p99 {3:F3} ms, worst {4:F3} ms; {5:F0} bytes a frame on average, {6} at most; {7} labels rasterized; "
+                    + "{8} frames over {9} ms ({10} compiling code, {11} with a collection)",
+                phase, times.Length, Percentile(times, 0.5), Percentile(times, 0.99), times[^1], (double)total / bytes.Length, bytes[^1], _rasterized,
+                _slow, SLOW_MILLISECONDS, _slowCompiling, _slowCollecting));
         }
 
         private static double Percentile(double[] sorted, double fraction) =>

@@ -26,18 +26,20 @@ public sealed class RaylibRenderer : IDisposable
 
     public TextureCache Textures => _textures;
 
-    /// <summary>Decodes and uploads the textures made since the last call; the GL context's thread calls it.</summary>
-    public void UploadNewTextures()
+    /// <summary>Decodes and uploads the textures made since the last call, and answers how many; the GL context's thread calls it.</summary>
+    public int UploadNewTextures()
     {
         lock (_createdGate)
         {
             (_created, _uploading) = (_uploading, _created);
         }
-        for (var i = 0; i < _uploading.Count; i++)
+        var count = _uploading.Count;
+        for (var i = 0; i < count; i++)
         {
             _textures.Prepare(_uploading[i]);
         }
         _uploading.Clear();
+        return count;
     }
 
     private void OnTextureCreated(Texture texture)

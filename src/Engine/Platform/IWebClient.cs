@@ -6,6 +6,12 @@ namespace Engine.Platform;
 /// </summary>
 public interface IWebClient
 {
+    /// <summary>
+    /// False for a client that can reach nothing (none is installed): every request would fail at once, so callers
+    /// that poll may wait until a connected client is installed instead.
+    /// </summary>
+    bool IsConnected => true;
+
     /// <param name="address">An http or https address.</param>
     /// <param name="timeout">The longest the whole request may take, body included.</param>
     /// <param name="maxBytes">The largest body read; a longer one fails the request.</param>

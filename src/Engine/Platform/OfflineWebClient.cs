@@ -10,6 +10,8 @@ public sealed class OfflineWebClient : IWebClient
 
     public static OfflineWebClient Instance { get; } = new();
 
+    public bool IsConnected => false;
+
     public void Get(Uri address, TimeSpan timeout, int maxBytes, Action<WebReply> onDone)
     {
         ArgumentNullException.ThrowIfNull(onDone);

@@ -152,6 +152,36 @@ public class TweenPlaybackTests
     }
 
     [Fact]
+    public void A_kept_sequence_restarted_after_completing_plays_again_from_its_start_with_its_callbacks()
+    {
+        using var fixture = new TweenFixture(0.25f);
+        Tween.DefaultEase = EEase.Linear;
+        var transform = fixture.NewTransform();
+        var sequence = Tween.Sequence()
+            .Append(transform.LocalMoveXTo(2f, 0.5f))
+            .Append(transform.LocalMoveXTo(0f, 0.5f))
+            .AppendCallback(fixture.Note("end"))
+            .SetAutoKill(false);
+        fixture.Host.StepFrames(5);
+        Assert.True(sequence.IsComplete);
+
+        sequence.Restart();
+        var seen = new List<float>();
+        for (var i = 0; i < 5; i++)
+        {
+            fixture.Host.Step();
+            seen.Add(transform.LocalPosition.X);
+        }
+
+        Assert.Equal([1f, 2f, 1f, 0f, 0f], seen);
+        Assert.Equal(new[] { "end@4", "end@9" }, fixture.Journal);
+        Assert.True(sequence.IsActive);
+        sequence.Kill();
+        sequence.Restart();
+        Assert.False(sequence.IsActive);
+    }
+
+    [Fact]
     public void A_tween_created_inside_a_frame_first_moves_on_the_next_frame()
     {
         using var fixture = new TweenFixture();

@@ -96,6 +96,37 @@ public sealed class AppServiceTests : IDisposable
         Assert.Equal(expected, service.IsInternetAvailable);
     }
 
+    [Fact]
+    public void Without_a_connected_web_client_or_with_the_network_switched_off_the_game_is_offline()
+    {
+        var service = new AppService(_event, _tasks, _storage);
+        try
+        {
+            Assert.False(service.IsInternetAvailable);
+
+            _host.Runtime.Web = new SilentWebClient();
+            Assert.Equal(AppService.DesktopReachability() != ENetworkReachability.NotReachable, service.IsInternetAvailable);
+
+            AppSettings.InternetReachability = ENetworkReachability.NotReachable;
+            Assert.False(service.IsInternetAvailable);
+        }
+        finally
+        {
+            AppSettings.Reset();
+        }
+    }
+
     private AppService NewService() =>
         new(_event, _tasks, _storage, () => ENetworkReachability.ReachableViaLocalAreaNetwork);
+
+    private sealed class SilentWebClient : IWebClient
+    {
+        public void Get(Uri address, TimeSpan timeout, int maxBytes, Action<WebReply> onDone)
+        {
+        }
+
+        public void Post(Uri address, string contentType, byte[] body, TimeSpan timeout, int maxBytes, Action<WebReply> onDone)
+        {
+        }
+    }
 }

@@ -15,6 +15,9 @@ namespace Game.Tests.Startup;
 
 public sealed class ServiceTableTests : IDisposable
 {
+    /// <summary>Frames a held loader is held for: past the longest poll of a real loader (100 ms), counting the idle waits.</summary>
+    private const int HELD_FRAMES = 600;
+
     private static readonly string[] ABSTRACTIONS =
     [
         "CameraManager", "MainManager", "UIManager", "IEvent", "IUpdateTask", "ITaskRunner", "ITimerTask", "IPool",
@@ -100,16 +103,26 @@ public sealed class ServiceTableTests : IDisposable
     [Fact]
     public void The_build_waits_for_a_further_loader_before_its_completion_step()
     {
+        var asked = new TaskCompletionSource();
         var loading = new TaskCompletionSource();
-        _stage.StandIns.Replace("IEngagement", services => services.AddSingleton(new EngagementProbe(_journal), _ => loading.Task));
+        _stage.StandIns.Replace("IEngagement", services => services.AddSingleton(new EngagementProbe(_journal), _ =>
+        {
+            asked.SetResult();
+            return loading.Task;
+        }));
 
         _stage.Host.Runtime.Scenes.LoadScene(Game.Scenes.SplashSceneBuilder.SCENE_NAME);
-        _stage.Host.StepFrames(60);
+        var startup = _stage.BeginStart();
+        _stage.Host.RunUntilComplete(asked.Task);
+        // The loader holds while the frames, and the idle waits between them, let the real loaders end.
+        Assert.Throws<TimeoutException>(() => _stage.Host.RunUntilComplete(startup.Build!, HELD_FRAMES));
         Assert.False(_stage.Log.Has(Engine.Platform.ELogLevel.Info, "Initialize Currency"));
+        Assert.Empty(_journal);
 
         loading.SetResult();
 
-        Assert.True(_stage.AwaitStart());
+        Assert.True(_stage.AwaitStart(startup));
         Assert.True(_stage.Log.Has(Engine.Platform.ELogLevel.Info, "Initialize Currency"));
+        Assert.Equal(["init engagement main+ level- progress-"], _journal);
     }
 }

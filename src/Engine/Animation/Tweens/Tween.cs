@@ -123,6 +123,26 @@ public abstract class Tween
 
     public void Play() => IsPaused = false;
 
+    /// <summary>
+    /// Plays the tween again from its start, which it shows at once; its start values stay those it first took.
+    /// A tween kept after completing (<see cref="TweenSettings.SetAutoKill{T}"/> false) replays this way without a
+    /// new one being built. A killed tween stays killed.
+    /// </summary>
+    public void Restart()
+    {
+        if (IsKilled)
+        {
+            return;
+        }
+        if (Parent != null)
+        {
+            Log.Warning("[Tween] A tween inside a sequence follows its sequence; restart the sequence instead.");
+            return;
+        }
+        Rewind();
+        IsPaused = false;
+    }
+
     /// <summary>Stops the tween for good; with <paramref name="complete"/> it first jumps to its end and completes.</summary>
     public void Kill(bool complete = false)
     {

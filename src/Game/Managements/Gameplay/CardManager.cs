@@ -256,6 +256,7 @@ public sealed partial class CardManager : Behaviour
 
     private void StartPreparingCardTexts()
     {
+        MoveCodeWarmUp.Start();
         if (IsActiveAndEnabled)
         {
             StartRoutine(PrepareCardTexts());

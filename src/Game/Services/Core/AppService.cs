@@ -33,7 +33,7 @@ public sealed class AppService : IAppService
     private bool _isSaveFailureShown;
 
     public AppService(IEvent eventController, IUpdateTask updateTask, IStorageOperation storageOperations)
-        : this(eventController, updateTask, storageOperations, DesktopReachability)
+        : this(eventController, updateTask, storageOperations, GameReachability)
     {
     }
 
@@ -52,6 +52,16 @@ public sealed class AppService : IAppService
     public void Initialization(IToast toast) => _toast = toast;
 
     public bool IsInternetAvailable => _reachability() != ENetworkReachability.NotReachable;
+
+    /// <summary>
+    /// The network as the game can use it: unreachable while the engine has no connected web client (headless runs
+    /// and tests), or while the engine's setting says so; otherwise the device's own state. So the trusted clock
+    /// makes no request that could only fail, and polls at once when a client is installed.
+    /// </summary>
+    public static ENetworkReachability GameReachability() =>
+        !WebRequests.Client.IsConnected || AppSettings.InternetReachability == ENetworkReachability.NotReachable
+            ? ENetworkReachability.NotReachable
+            : DesktopReachability();
 
     /// <summary>
     /// A desktop has no carrier network: an available interface counts as the local network. The system is asked

@@ -101,6 +101,7 @@ public sealed class HintButton : BasePowerUpButton
     {
         _originalScale = Transform.LocalScale;
         _idleTime = 0f;
+        _scaleTween = NewPulse();
     }
 
     protected override void OnUpdate()
@@ -108,7 +109,7 @@ public sealed class HintButton : BasePowerUpButton
         if (!IsIdle())
         {
             _idleTime = 0f;
-            if (_scaleTween is { IsActive: true, IsPlaying: true })
+            if (_scaleTween is { IsPlaying: true })
             {
                 StopPulse();
             }
@@ -120,10 +121,7 @@ public sealed class HintButton : BasePowerUpButton
             return;
         }
         Transform.LocalScale = _originalScale;
-        _scaleTween = Tween.Sequence().SetTarget(Transform)
-            .Append(Transform.ScaleTo(_originalScale * PULSE_SCALE, PULSE_HALF_SECONDS))
-            .Append(Transform.ScaleTo(_originalScale, PULSE_HALF_SECONDS))
-            .SetUpdate(true);
+        Pulse();
         _idleTime = 0f;
     }
 
@@ -133,6 +131,9 @@ public sealed class HintButton : BasePowerUpButton
         {
             StopPulse();
         }
+        // The rest scale is taken again when enabled; the next pulse is built for it.
+        _scaleTween?.Kill();
+        _scaleTween = null;
     }
 
     protected override void OnGameWin()
@@ -160,10 +161,33 @@ public sealed class HintButton : BasePowerUpButton
         return picker == null || !picker.IsHintPreviewActive;
     }
 
+    /// <summary>
+    /// The pulse is built paused when the button is enabled and played again every ten idle seconds, so an idle
+    /// board makes nothing new. A pulse killed from outside (by its target) is built again.
+    /// </summary>
+    private void Pulse()
+    {
+        if (_scaleTween is not { IsActive: true })
+        {
+            _scaleTween = NewPulse();
+        }
+        _scaleTween.Restart();
+    }
+
+    private Tween NewPulse()
+    {
+        var pulse = Tween.Sequence().SetTarget(Transform)
+            .Append(Transform.ScaleTo(_originalScale * PULSE_SCALE, PULSE_HALF_SECONDS))
+            .Append(Transform.ScaleTo(_originalScale, PULSE_HALF_SECONDS))
+            .SetUpdate(true)
+            .SetAutoKill(false);
+        pulse.Pause();
+        return pulse;
+    }
+
     private void StopPulse()
     {
-        _scaleTween?.Kill();
-        _scaleTween = null;
+        _scaleTween?.Pause();
         Transform.LocalScale = _originalScale;
     }
 }

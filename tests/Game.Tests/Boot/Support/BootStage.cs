@@ -79,15 +79,26 @@ internal sealed class BootStage : IDisposable
         return AwaitStart(maxFrames);
     }
 
-    /// <summary>Steps until the start-up object of the boot scene now loaded has ended its start step.</summary>
-    public bool AwaitStart(int maxFrames = 2_000)
+    /// <summary>
+    /// Steps until the start-up object of the boot scene now loaded has ended its start step. Call it right after the
+    /// boot scene was asked for: a build already under way can end in the first frame stepped here, and its object is
+    /// then gone; hold the object of <see cref="BeginStart"/> instead.
+    /// </summary>
+    public bool AwaitStart(int maxFrames = 2_000) => AwaitStart(BeginStart(), maxFrames);
+
+    /// <summary>Steps until the build of <paramref name="startup"/> has ended; answers whether it built.</summary>
+    public bool AwaitStart(StartupObject startup, int maxFrames = 2_000)
+    {
+        Host.RunUntilComplete(startup.Build!, maxFrames);
+        return startup.Failure == null;
+    }
+
+    /// <summary>Steps the frame that loads the boot scene asked for; its start-up object has begun its build.</summary>
+    public StartupObject BeginStart()
     {
         Host.Step();
         Startup = SceneObject.FindObjectOfType<StartupObject>(includeInactive: true);
-        var startup = Startup ?? throw new InvalidOperationException("The boot scene has no start-up object.");
-        var build = startup.Build!;
-        Host.RunUntilComplete(build, maxFrames);
-        return startup.Failure == null;
+        return Startup ?? throw new InvalidOperationException("The boot scene has no start-up object.");
     }
 
     public T? Get<T>() where T : class => Provider?.GetService(typeof(T)) as T;
