@@ -31,6 +31,8 @@ public sealed class DesktopHost : FrameHost
     private readonly IAudioDevice _audio;
     private readonly PresentedFrame _presented = new();
     private readonly MemoryRelease _memoryRelease = new();
+    // Never set: the resting frame blocks on it for its time. Raylib's own wait spins through the last part of it.
+    private readonly ManualResetEvent _rest = new(false);
     private double _frameSeconds = 1.0 / 60;
     private double _lastFrameEnd;
     private bool _focused = true;
@@ -208,7 +210,7 @@ public sealed class DesktopHost : FrameHost
         var left = _frameSeconds - (Raylib.GetTime() - _lastFrameEnd);
         if (left > 0)
         {
-            Raylib.WaitTime(left);
+            _rest.WaitOne(TimeSpan.FromSeconds(left));
         }
     }
 
@@ -318,6 +320,7 @@ public sealed class DesktopHost : FrameHost
             return;
         }
         _disposed = true;
+        _rest.Dispose();
         // The engine goes first: its sources stop their sounds and drop their textures while the devices still exist.
         base.Dispose();
         if (ReferenceEquals(AudioDevices.Current, _audio))

@@ -3,8 +3,9 @@ using System.Text;
 namespace TestSupport;
 
 /// <summary>
-/// What the loopback server does with one request: answer a status with headers and a body after a delay, stall
-/// (hold the connection and answer nothing), cut the body short, or send raw bytes as they stand.
+/// What the loopback server does with one request: answer a status with headers and a body after a delay or once
+/// the test releases it, stall (hold the connection and answer nothing), cut the body short, or send raw bytes as
+/// they stand.
 /// </summary>
 public sealed record LoopbackReply
 {
@@ -20,6 +21,9 @@ public sealed record LoopbackReply
     public IReadOnlyList<string> Headers { get; init; } = [];
 
     public bool Stall { get; init; }
+
+    /// <summary>The answer is held until this completes, so a test decides when a request ends.</summary>
+    public Task? HeldUntil { get; init; }
 
     /// <summary>Announce the whole body but send only this many bytes, then close.</summary>
     public int? CutAfter { get; init; }

@@ -85,6 +85,10 @@ public sealed class LoopbackServer : IDisposable
         {
             await Task.Delay(reply.Delay, stop).ConfigureAwait(false);
         }
+        if (reply.HeldUntil != null)
+        {
+            await reply.HeldUntil.WaitAsync(stop).ConfigureAwait(false);
+        }
         if (reply.Stall)
         {
             await Task.Delay(Timeout.Infinite, stop).ConfigureAwait(false);

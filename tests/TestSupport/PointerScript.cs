@@ -4,7 +4,7 @@ using Engine.Input;
 
 namespace TestSupport;
 
-/// <summary>Scripted pointer gestures through the engine's input queue, one step of the host each.</summary>
+/// <summary>Scripted pointer gestures and typed text through the engine's input queue, one step of the host each.</summary>
 public static class PointerScript
 {
     /// <summary>Press, drag past the threshold, move to the target and release there.</summary>
@@ -34,6 +34,16 @@ public static class PointerScript
     {
         InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Down, at));
         InputQueue.Enqueue(InputEvent.Pointer(EPointerAction.Up, at));
+        host.Step();
+    }
+
+    /// <summary>Each character as the window hands a typed one over, to the focused field, then one step.</summary>
+    public static void Type(HeadlessHost host, string text)
+    {
+        foreach (var c in text)
+        {
+            InputQueue.Enqueue(InputEvent.TypedCharacter(c));
+        }
         host.Step();
     }
 

@@ -68,7 +68,7 @@ public static class PlayersBackend
         await _write.WaitAsync(context.RequestAborted).ConfigureAwait(false);
         try
         {
-            await File.AppendAllTextAsync(options.RecordFile, record + "\n", Encoding.UTF8, context.RequestAborted).ConfigureAwait(false);
+            AppendRecord(options.RecordFile, record);
         }
         finally
         {
@@ -76,6 +76,26 @@ public static class PlayersBackend
         }
         log.LogWarning("Recorded one player ({Length} bytes)", body!.Length);
         return Results.Ok();
+    }
+
+    /// <summary>
+    /// Appends the record as one line in a single write, flushed to the disk. A crash in an earlier write may have
+    /// left a cut line without its newline; the record then starts on a new line, so it is never joined to it.
+    /// </summary>
+    public static void AppendRecord(string file, string record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        using var stream = new FileStream(file, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+        var cut = false;
+        if (stream.Length > 0)
+        {
+            stream.Seek(-1, SeekOrigin.End);
+            cut = stream.ReadByte() != '\n';
+        }
+        var line = Encoding.UTF8.GetBytes((cut ? "\n" : "") + record + "\n");
+        stream.Seek(0, SeekOrigin.End);
+        stream.Write(line);
+        stream.Flush(flushToDisk: true);
     }
 
     private static bool IsJson(string? contentType)

@@ -137,7 +137,7 @@ public sealed class BannerAndNativeAdTests : IDisposable
         _overlay.ShowNativeAd(adId, View(), listener);
         _host.StepFrames(3);
 
-        Assert.Equal(["loaded", "impression", "show failed: " + AdMediationBase.UNKNOWN_AD_ID_MESSAGE, "show failed: " + AdMediationBase.UNKNOWN_AD_ID_MESSAGE],
+        Assert.Equal(["loaded", "impression", "show failed: No ad is loaded under this id.", "show failed: No ad is loaded under this id."],
             listener.Calls);
         Assert.Equal(["ShowBanner  ad-1", "ShowNative " + ZONE + " ad-1", "ShowNative  ad-1"],
             _overlay.Calls.Skip(1).Select(call => $"{call.Kind} {call.ZoneId} {call.AdId}"));

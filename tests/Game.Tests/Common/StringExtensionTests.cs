@@ -17,6 +17,15 @@ public sealed class StringExtensionTests
         Assert.True(expected == input.ToPersianNumber(), name);
 
     [Theory]
+    [InlineData("Persian digits", "\u06F0\u06F1\u06F2\u06F3\u06F4\u06F5\u06F6\u06F7\u06F8\u06F9", "0123456789")]
+    [InlineData("Arabic-Indic digits", "\u0660\u0661\u0662\u0663\u0664\u0665\u0666\u0667\u0668\u0669", "0123456789")]
+    [InlineData("mixed with letters and signs", "+\u06F9\u0668-x7 \u0633", "+98-x7 \u0633")]
+    [InlineData("around the digit ranges", "\u065F\u066A\u06EF\u06FA", "\u065F\u066A\u06EF\u06FA")]
+    [InlineData("absent", null, null)]
+    public void Eastern_digits_become_ascii_and_other_characters_stay(string name, string? input, string? expected) =>
+        Assert.True(expected == input.ToAsciiDigits(), name);
+
+    [Theory]
     [InlineData("negative", -7, "-\u0667")]
     [InlineData("twelve", 12, "\u0661\u0662")]
     [InlineData("int min", int.MinValue, "-\u0662\u0661\u0664\u0667\u0664\u0668\u0663\u0666\u0664\u0668")]

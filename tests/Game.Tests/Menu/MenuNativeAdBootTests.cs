@@ -6,7 +6,6 @@ using Game.Tests.Boot.Support;
 using Game.Tests.Support;
 using InternalAd.Abstraction;
 using InternalAd.UI;
-using Screens;
 using Services.Abstraction;
 using Services.Core;
 using Tovrik.StorageDomain.Abstraction;
@@ -40,14 +39,14 @@ public sealed class MenuNativeAdBootTests : IDisposable
         var stack = _stage.Get<IScreenStack>()!;
         Assert.True(handler.View!.Panel!.ActiveInHierarchy);
         Assert.Equal("باغ کلمه‌ها", handler.View.Title!.Text);
-        Assert.True(stack.IsScreenInList(NativeBannerScreen.SCREEN_NAME));
+        Assert.True(stack.IsScreenInList("NativeBannerScreen"));
         var popup = handler.PopupScreen!;
         Assert.Equal("نصب", popup.AdView!.CtaText!.Text);
 
         Click(popup.CloseButton!.GetComponent<Engine.UI.LayoutRect>()!);
         _stage.Host.StepSeconds(1);
 
-        Assert.False(stack.IsScreenInList(NativeBannerScreen.SCREEN_NAME));
+        Assert.False(stack.IsScreenInList("NativeBannerScreen"));
         Assert.True(handler.View.Panel.ActiveInHierarchy);
         Assert.Equal(1, _ads.Calls.Count(call => call.Kind == EAdCallKind.ShowNative));
     }
@@ -59,12 +58,12 @@ public sealed class MenuNativeAdBootTests : IDisposable
         BootToMenu(5);
         var handler = SceneObject.FindObjectOfType<NativeBannerHandler>()!;
         var stack = _stage.Get<IScreenStack>()!;
-        Assert.True(stack.IsScreenInList(NativeBannerScreen.SCREEN_NAME));
+        Assert.True(stack.IsScreenInList("NativeBannerScreen"));
 
         _stage.Get<IAdService>()!.SetNoAD();
         _stage.Host.StepSeconds(1);
 
-        Assert.False(stack.IsScreenInList(NativeBannerScreen.SCREEN_NAME));
+        Assert.False(stack.IsScreenInList("NativeBannerScreen"));
         Assert.False(handler.View!.Panel!.ActiveSelf);
     }
 

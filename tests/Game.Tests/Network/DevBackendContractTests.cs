@@ -1,11 +1,9 @@
-using System.Diagnostics;
 using System.Net;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using DevBackend;
 using Engine.Hosting;
-using Engine.Input;
 using Engine.Platform;
 using Engine.UI;
 using Microsoft.AspNetCore.Builder;
@@ -51,12 +49,7 @@ public sealed class DevBackendContractTests : IAsyncLifetime
         var outcomes = new List<bool>();
 
         client.SendPlayerData("سارا", "۰۹۱۲۷۶۵۴۳۲۱", outcomes.Add);
-        var clock = Stopwatch.StartNew();
-        while (outcomes.Count == 0 && clock.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            host.Step();
-            Thread.Sleep(1);
-        }
+        HostWaits.Until(host, () => outcomes.Count > 0);
 
         Assert.Equal([true], outcomes);
         var line = Assert.Single(File.ReadAllLines(Path.Combine(_folder, "players.jsonl")));
@@ -80,16 +73,11 @@ public sealed class DevBackendContractTests : IAsyncLifetime
         Tap(promo.Host, "More");
         Assert.True(promo.Popup1.IsShown);
         Tap(promo.Host, "NameField");
-        TypeText(promo.Host, "سارا");
+        PointerScript.Type(promo.Host, "سارا");
         Tap(promo.Host, "PhoneField");
-        TypeText(promo.Host, "۰۹۱۲۷۶۵۴۳۲۱");
+        PointerScript.Type(promo.Host, "۰۹۱۲۷۶۵۴۳۲۱");
         Tap(promo.Host, "Confirm");
-        var clock = Stopwatch.StartNew();
-        while (promo.Popup1.WaitObject!.ActiveSelf && clock.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            promo.Host.Step();
-            Thread.Sleep(1);
-        }
+        HostWaits.Until(promo.Host, () => !promo.Popup1.WaitObject!.ActiveSelf);
 
         Assert.True(promo.Popup1.ButtonRoot!.ActiveSelf);
         var line = Assert.Single(File.ReadAllLines(Path.Combine(_folder, "players.jsonl")));
@@ -105,15 +93,6 @@ public sealed class DevBackendContractTests : IAsyncLifetime
         rect.GetWorldCorners(corners);
         var centre = (corners[0] + corners[2]) / 2f;
         PointerScript.Tap(host, UIScreenSpace.ToScreenPixels(new Vector2(centre.X, centre.Y)));
-        host.Step();
-    }
-
-    private static void TypeText(HeadlessHost host, string text)
-    {
-        foreach (var c in text)
-        {
-            InputQueue.Enqueue(InputEvent.TypedCharacter(c));
-        }
         host.Step();
     }
 
@@ -142,6 +121,28 @@ public sealed class DevBackendContractTests : IAsyncLifetime
         Assert.DoesNotContain("phoneNumber", await response.Content.ReadAsStringAsync(), StringComparison.Ordinal);
         var kept = File.Exists(Path.Combine(_folder, "players.jsonl")) ? File.ReadAllLines(Path.Combine(_folder, "players.jsonl")).Length : 0;
         Assert.Equal(expected == HttpStatusCode.OK ? 1 : 0, kept);
+    }
+
+    [Fact]
+    public async Task A_line_cut_by_a_crash_stays_apart_from_the_records_after_it()
+    {
+        var file = Path.Combine(_folder, "players.jsonl");
+        Directory.CreateDirectory(_folder);
+        await File.WriteAllTextAsync(file, "{\"name\":\"a\",\"phoneNu");
+        using var http = new HttpClient();
+
+        foreach (var name in new[] { "b", "c" })
+        {
+            using var content = new StringContent("{\"name\":\"" + name + "\",\"phoneNumber\":\"1\",\"appVersion\":\"1.0.0\"}", Encoding.UTF8);
+            content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("application/json");
+            using var response = await http.PostAsync(new Uri(_address + "/Players"), content);
+            Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        }
+
+        Assert.Equal(
+            ["{\"name\":\"a\",\"phoneNu", "{\"name\":\"b\",\"phoneNumber\":\"1\",\"appVersion\":\"1.0.0\"}",
+                "{\"name\":\"c\",\"phoneNumber\":\"1\",\"appVersion\":\"1.0.0\"}", ""],
+            (await File.ReadAllTextAsync(file)).Split('\n'));
     }
 
     [Theory]

@@ -68,6 +68,34 @@ public static partial class StringExtension
         });
     }
 
+    /// <summary>
+    /// The ASCII digit of an Arabic-Indic (U+0660 to U+0669) or Extended Arabic-Indic (U+06F0 to U+06F9) digit; any
+    /// other character as it is. Fields hand digits over in the script they were typed in.
+    /// </summary>
+    public static char ToAsciiDigit(this char character) => character switch
+    {
+        >= '\u0660' and <= '\u0669' => (char)('0' + (character - '\u0660')),
+        >= '\u06F0' and <= '\u06F9' => (char)('0' + (character - '\u06F0')),
+        _ => character,
+    };
+
+    /// <summary>The text with every Arabic-Indic or Extended Arabic-Indic digit replaced by the ASCII digit of the same value.</summary>
+    [return: NotNullIfNotNull(nameof(input))]
+    public static string? ToAsciiDigits(this string? input)
+    {
+        if (input == null || input.AsSpan().IndexOfAnyInRange('\u0660', '\u06F9') < 0)
+        {
+            return input;
+        }
+        return string.Create(input.Length, input, static (span, text) =>
+        {
+            for (var i = 0; i < span.Length; i++)
+            {
+                span[i] = text[i].ToAsciiDigit();
+            }
+        });
+    }
+
     /// <summary>The decimal text of the number, a minus sign first when negative, in Arabic-Indic digits.</summary>
     public static string ToPersianNumber(this int input) => input.ToString(CultureInfo.InvariantCulture).ToPersianNumber();
 

@@ -122,11 +122,9 @@ public sealed class ApiClient : IApiClient
             {
                 continue;
             }
-            var digit = c switch
+            var digit = c.ToAsciiDigit() switch
             {
-                >= '0' and <= '9' => c,
-                >= '\u06F0' and <= '\u06F9' => (char)('0' + (c - '\u06F0')),
-                >= '\u0660' and <= '\u0669' => (char)('0' + (c - '\u0660')),
+                var ascii and >= '0' and <= '9' => ascii,
                 '+' when text.Length == 0 => '+',
                 _ => '\0',
             };

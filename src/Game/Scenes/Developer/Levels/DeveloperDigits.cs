@@ -1,4 +1,5 @@
 using System.Globalization;
+using Common.Extensions;
 
 namespace Game.Scenes.Developer.Levels;
 
@@ -12,19 +13,7 @@ public static class DeveloperDigits
         {
             return false;
         }
-        var latin = string.Create(text.Length, text, static (span, source) =>
-        {
-            for (var i = 0; i < source.Length; i++)
-            {
-                var c = source[i];
-                span[i] = c switch
-                {
-                    >= '\u0660' and <= '\u0669' => (char)('0' + (c - '\u0660')),
-                    >= '\u06F0' and <= '\u06F9' => (char)('0' + (c - '\u06F0')),
-                    _ => c,
-                };
-            }
-        });
+        var latin = text.ToAsciiDigits();
         return int.TryParse(latin, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
     }
 }

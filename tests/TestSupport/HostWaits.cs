@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Engine.Hosting;
 
-namespace Content.Tests.ResourceDomain.Support;
+namespace TestSupport;
 
 /// <summary>Steps frames until a condition holds, giving the thread pool real time between them; fails after the time-out.</summary>
 public static class HostWaits
