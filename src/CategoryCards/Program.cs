@@ -13,7 +13,8 @@ namespace CategoryCards;
 
 /// <summary>
 /// Opens the window and boots the game from its boot scene. <c>--gallery</c> opens the UI gallery instead, and
-/// <c>--scene NAME</c> any other registered scene (the screens demo, say);
+/// <c>--scene NAME</c> any other registered scene (the screens demo, say), without the start-up;
+/// <c>--developer-scene NAME</c> boots as usual and then opens a developer scene (developer setting on only);
 /// <c>--screenshot PATH [--frames N]</c> renders N frames, writes what the window shows to PATH and exits;
 /// <c>--terminal</c> puts the developer terminal over every scene; <c>--ads MODE</c> (ok, fail, offline, noanswer)
 /// overrides how the desktop's ad network behaves. Where no window can be opened, the headless host runs a second of frames instead. SIGTERM, SIGINT and a
@@ -25,7 +26,7 @@ public static class Program
     private const int DEFAULT_SCREENSHOT_FRAMES = 60;
     private const int SCREENSHOT_FRAME_RATE = 60;
     private const string FIRST_SCENE = SplashSceneBuilder.SCENE_NAME;
-    private const string USAGE = "usage: CategoryCards [--gallery | --scene NAME] [--terminal] [--screenshot PATH [--frames N]] [--ads ok|fail|offline|noanswer]";
+    private const string USAGE = "usage: CategoryCards [--gallery | --scene NAME | --developer-scene NAME] [--terminal] [--screenshot PATH [--frames N]] [--ads ok|fail|offline|noanswer]";
 
     public static int Main(string[] args)
     {
@@ -46,6 +47,11 @@ public static class Program
             // Checked before any host exists, so a mistyped name never opens the window or the audio device.
             if (!IsSceneKnown(command.Scene))
             {
+                return 2;
+            }
+            if (command.DeveloperScene != null && !DeveloperLaunch.Request(command.DeveloperScene))
+            {
+                Log.Print(USAGE);
                 return 2;
             }
 
@@ -191,13 +197,15 @@ public static class Program
     }
 
     /// <summary>The parsed arguments.</summary>
-    private sealed record CommandLine(string Scene, string? ScreenshotPath, int Frames, bool Terminal, string? AdMode)
+    private sealed record CommandLine(string Scene, string? ScreenshotPath, int Frames, bool Terminal, string? AdMode, string? DeveloperScene)
     {
         public static bool TryParse(string[] args, out CommandLine command, out string error)
         {
-            command = new CommandLine(FIRST_SCENE, null, DEFAULT_SCREENSHOT_FRAMES, false, null);
+            command = new CommandLine(FIRST_SCENE, null, DEFAULT_SCREENSHOT_FRAMES, false, null, null);
             error = string.Empty;
             var scene = FIRST_SCENE;
+            var sceneGiven = false;
+            string? developerScene = null;
             string? path = null;
             var frames = DEFAULT_SCREENSHOT_FRAMES;
             var framesGiven = false;
@@ -209,9 +217,14 @@ public static class Program
                 {
                     case "--scene" when i + 1 < args.Length && args[i + 1].Length > 0:
                         scene = args[++i];
+                        sceneGiven = true;
                         break;
                     case "--gallery":
                         scene = GallerySceneBuilder.SCENE_NAME;
+                        sceneGiven = true;
+                        break;
+                    case DeveloperLaunch.OPTION when i + 1 < args.Length && args[i + 1].Length > 0:
+                        developerScene = args[++i];
                         break;
                     case "--terminal":
                         terminal = true;
@@ -245,7 +258,12 @@ public static class Program
                 error = "--frames goes with --screenshot.";
                 return false;
             }
-            command = new CommandLine(scene, path, frames, terminal, adMode);
+            if (developerScene != null && sceneGiven)
+            {
+                error = $"{DeveloperLaunch.OPTION} boots from the boot scene: it does not go with --scene or --gallery.";
+                return false;
+            }
+            command = new CommandLine(scene, path, frames, terminal, adMode, developerScene);
             return true;
         }
     }

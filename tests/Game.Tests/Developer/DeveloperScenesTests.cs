@@ -3,11 +3,15 @@ using Engine.Core;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Scenes.Developer;
+using Game.Scenes.Developer.Ads;
+using Game.Scenes.Developer.Levels;
 using Game.Scenes.Developer.ScreenTutorials;
+using Game.Tests.Boot.Support;
 using Game.Tests.Gallery;
-using Game.Tests.SceneFlow.Support;
+using Services.Abstraction;
 using Services.Core;
 using Services.Data;
+using Test;
 using UI;
 
 namespace Game.Tests.Developer;
@@ -64,6 +68,24 @@ public sealed class DeveloperScenesTests
         Assert.Empty(run.Problems);
     }
 
+    /// <summary>The developer scenes' names, as the README and the option's error list them.</summary>
+    private static readonly string[] DeveloperSceneNames =
+    [
+        "DeveloperWidgets", "DeveloperCharacter", "DeveloperLevels", "MainScene", "RewardedScene", "BannerScene",
+        "InterstitialScene", "DeveloperArrows",
+    ];
+
+    /// <summary>Every component the developer scenes and tools bring; the game's own scenes place none of them.</summary>
+    private static readonly Type[] DeveloperComponents =
+    [
+        typeof(LevelTester), typeof(Cheats), typeof(CategoryCardData), typeof(CrashTest),
+        typeof(UiTest), typeof(SettingButton), typeof(ButtonPressScale), typeof(TabManager), typeof(TabItem),
+        typeof(VirtualJoystickBase), typeof(VirtualJoystick), typeof(Zembrick.UI.VirtualJoystick),
+        typeof(PlayerMovementController), typeof(TopDownCharacterView),
+        typeof(MainScene), typeof(RewardedScene), typeof(BannerScene), typeof(InterstitialScene), typeof(AdTestSceneSwitcher),
+        typeof(UiTutorialController), typeof(UiTutorialData), typeof(UiTutorialArrow), typeof(ArrowDemoScreen), typeof(ArrowTutorialTour),
+    ];
+
     [Fact]
     public void The_developer_scenes_exist_only_with_the_developer_setting_on()
     {
@@ -74,13 +96,14 @@ public sealed class DeveloperScenesTests
             var scenes = run.Host.Runtime.Scenes;
             Environment.SetEnvironmentVariable(DeveloperSettings.ENVIRONMENT_VARIABLE, "0");
             var off = DeveloperScenes.Register(scenes);
-            var offKnown = scenes.IsRegistered(DeveloperScenes.WIDGETS_SCENE) || scenes.IsRegistered(DeveloperScenes.CHARACTER_SCENE);
+            var knownWhileOff = Array.FindAll(DeveloperSceneNames, scenes.IsRegistered);
             Environment.SetEnvironmentVariable(DeveloperSettings.ENVIRONMENT_VARIABLE, "1");
             var on = DeveloperScenes.Register(scenes);
 
-            Assert.Equal((false, false, true), (off, offKnown, on));
-            Assert.True(scenes.IsRegistered(DeveloperScenes.WIDGETS_SCENE) && scenes.IsRegistered(DeveloperScenes.CHARACTER_SCENE));
-            Assert.True(scenes.IsRegistered("DeveloperArrows"));
+            Assert.Equal((false, true), (off, on));
+            Assert.Empty(knownWhileOff);
+            Assert.Equal(DeveloperSceneNames, Array.FindAll(DeveloperSceneNames, scenes.IsRegistered));
+            Assert.Equal(DeveloperSceneNames, DeveloperScenes.Names);
         }
         finally
         {
@@ -89,21 +112,68 @@ public sealed class DeveloperScenesTests
     }
 
     [Fact]
-    public void The_game_scenes_place_no_developer_component()
+    public void The_component_list_of_the_placement_walk_holds_every_component_of_the_developer_namespaces()
     {
-        using var stage = new FlowStage();
-        stage.Host.Runtime.Scenes.LoadScene(LevelService.MAINMENU_SCENE_NAME, ELoadSceneMode.Additive);
-        stage.Host.Runtime.Scenes.LoadScene(LevelService.GAMEPLAY_SCENE_NAME, ELoadSceneMode.Additive);
-        stage.Host.Step();
+        static bool IsDeveloperNamespace(string? name) =>
+            name != null && (name.StartsWith("Game.Scenes.Developer", StringComparison.Ordinal)
+                || string.Equals(name, "Zembrick.UI", StringComparison.Ordinal) || string.Equals(name, "Test", StringComparison.Ordinal));
 
-        Assert.NotNull(stage.Loaded(LevelService.GAMEPLAY_SCENE_NAME));
-        Assert.Empty(SceneObject.FindObjectsOfType<ButtonPressScale>(true));
-        Assert.Empty(SceneObject.FindObjectsOfType<TabManager>(true));
-        Assert.Empty(SceneObject.FindObjectsOfType<UiTest>(true));
-        Assert.Empty(SceneObject.FindObjectsOfType<VirtualJoystickBase>(true));
-        Assert.Empty(SceneObject.FindObjectsOfType<PlayerMovementController>(true));
-        Assert.Empty(SceneObject.FindObjectsOfType<UiTutorialController>(true));
-        Assert.Empty(SceneObject.FindObjectsOfType<UiTutorialData>(true));
-        Assert.Empty(SceneObject.FindObjectsOfType<UiTutorialArrow>(true));
+        var missing = typeof(DeveloperScenes).Assembly.GetTypes()
+            .Where(type => typeof(Component).IsAssignableFrom(type) && IsDeveloperNamespace(type.Namespace))
+            .Where(type => !DeveloperComponents.Any(listed => listed.IsAssignableFrom(type)))
+            .Select(type => type.FullName)
+            .ToList();
+
+        Assert.Empty(missing);
+    }
+
+    // The developer components alive in every loaded scene (the kept objects too), with the object each sits on.
+    private static List<string> DeveloperComponentsAlive()
+    {
+        var found = new List<string>();
+        foreach (var component in SceneObject.FindObjectsOfType<Component>(includeInactive: true))
+        {
+            var type = Array.Find(DeveloperComponents, listed => listed.IsInstanceOfType(component));
+            if (type != null)
+            {
+                found.Add($"{type.Name} on '{component.SceneObject.Name}'");
+            }
+        }
+        return found;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_game_scenes_as_the_boot_builds_them_place_no_developer_component_but_the_cheat_field_with_the_setting_on(bool developer)
+    {
+        var before = Environment.GetEnvironmentVariable(DeveloperSettings.ENVIRONMENT_VARIABLE);
+        Environment.SetEnvironmentVariable(DeveloperSettings.ENVIRONMENT_VARIABLE, null);
+        try
+        {
+            using var stage = new BootStage();
+            stage.Assets.Write(Path.Combine("Config", "DeveloperSettings.json"), developer ? "{\"DeveloperMode\": true}" : "{\"DeveloperMode\": false}");
+
+            Assert.True(stage.Boot());
+            var inBootScene = DeveloperComponentsAlive();
+            Assert.True(stage.Host.StepUntil(() => stage.IsLoaded(LevelService.GAMEPLAY_SCENE_NAME), 10));
+            stage.Host.StepSeconds(BootStage.SPLASH_AND_DEAL_SECONDS);
+            var withGameplay = DeveloperComponentsAlive();
+            stage.Get<IGameService>()!.CurrentLevel = 7;
+            stage.Get<ILevelService>()!.ResetAllGame();
+            Assert.True(stage.AwaitStart());
+            Assert.True(stage.Host.StepUntil(() => stage.IsLoaded(LevelService.MAINMENU_SCENE_NAME), 10));
+            stage.Host.StepSeconds(BootStage.SPLASH_AND_DEAL_SECONDS);
+            var withMenu = DeveloperComponentsAlive();
+
+            Assert.Empty(inBootScene);
+            Assert.Equal(developer ? ["Cheats on 'Cheats'"] : [], withGameplay);
+            Assert.Empty(withMenu);
+            Assert.False(stage.IsLoaded(LevelService.GAMEPLAY_SCENE_NAME));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(DeveloperSettings.ENVIRONMENT_VARIABLE, before);
+        }
     }
 }

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Cards;
 using Engine.Core;
 using Engine.Input;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Scenes.Developer;
 using Game.Scenes.Developer.Levels;
 using Game.Tests.Gallery;
 using Services.Data.Level;
@@ -129,6 +131,21 @@ public sealed class LevelBrowserTests
         Assert.Equal(["LEVEL 10|AB 1/1", "LEVEL 20|AB 1/2", "LEVEL 20|AB 2/2", "LEVEL 10|AB 2/1", "LEVEL 20|AB 2/2"], seen);
         Assert.Equal("20", input.Text);
         Assert.Equal("Level_20", _tester.Sections.Single().Name);
+        Assert.Empty(run.Problems);
+    }
+
+    [Fact]
+    public void The_level_browser_scene_shows_copies_of_its_hidden_card_templates_for_shipped_level_1()
+    {
+        using var run = new DemoSceneRun(s => s.Register("DeveloperLevels", 202, DeveloperScenes.BuildLevels), "DeveloperLevels");
+        var tester = SceneObject.FindObjectOfType<LevelTester>()!;
+        var section = tester.Sections.Single();
+        var shown = section.GetComponentsInChildren<Card>();
+
+        Assert.Equal(("Level_1", 17, 4), (section.Name, shown.Count(card => card is NormalCard), shown.Count(card => card is CategoryCard)));
+        Assert.All(shown, card => Assert.True(card.SceneObject.ActiveInHierarchy, card.SceneObject.Name));
+        Assert.Equal((false, false), (tester._normalCard!.SceneObject.ActiveInHierarchy, tester._categoryCard!.SceneObject.ActiveInHierarchy));
+        Assert.DoesNotContain(shown, card => card == tester._normalCard || card == tester._categoryCard);
         Assert.Empty(run.Problems);
     }
 

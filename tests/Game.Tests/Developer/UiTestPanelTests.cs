@@ -45,13 +45,6 @@ public sealed class UiTestPanelTests : IDisposable
         _host.Dispose();
     }
 
-    private sealed class NotificationRecorder : INotificationService
-    {
-        public int Scheduled { get; private set; }
-
-        public void SetTestNotification() => Scheduled++;
-    }
-
     [Fact]
     public void Each_button_of_the_panel_reaches_its_service()
     {
@@ -84,4 +77,12 @@ public sealed class UiTestPanelTests : IDisposable
         Assert.Empty(_toast.Shown);
         Assert.Empty(_screens);
     }
+}
+
+/// <summary>Counts the test notifications asked for.</summary>
+internal sealed class NotificationRecorder : INotificationService
+{
+    public int Scheduled { get; private set; }
+
+    public void SetTestNotification() => Scheduled++;
 }

@@ -140,7 +140,7 @@ public sealed class TestBoard : IDisposable
     public void Step(float seconds) => Host.StepSeconds(seconds);
 
     /// <summary>
-    /// A drag of the card released over the target, as the drag of the next issue runs it: lift (the group when the
+    /// A drag of the card released over the target, in the steps the pointer's drag takes: lift (the group when the
     /// card lies in a column), the target's drop, then the hand-back to the card's slot and the end of the carry.
     /// </summary>
     public void Drop(string token, Card target) => Drop(token, card => target.OnDrop(card));

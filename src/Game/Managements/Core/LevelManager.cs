@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine.Platform;
+using Game.Scenes.Developer;
 using Screens.Splash;
 using Services.Abstraction;
 using Services.Data.Level;
@@ -13,7 +14,8 @@ namespace Managements.Core;
 /// <summary>
 /// Chooses the first scene of every start, one frame after the container's start-up event: the main menu when
 /// every level has been played, else the gameplay scene on level 1 or when a direct load was asked for, else the
-/// main menu. Before that it checks the saved level data against the current level's asset.
+/// main menu. Before that it checks the saved level data against the current level's asset. A developer scene asked
+/// for at launch is opened in its place, once.
 /// </summary>
 public sealed class LevelManager
 {
@@ -38,6 +40,11 @@ public sealed class LevelManager
 
     public void LoadLevel()
     {
+        // A developer run opens its scene in place of the game's: no tutorial is set up and no level is chosen.
+        if (DeveloperLaunch.TryOpenPending())
+        {
+            return;
+        }
         if (_tutorialService != null)
         {
             _tutorialService.Setup();

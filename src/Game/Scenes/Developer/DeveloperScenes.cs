@@ -10,6 +10,7 @@ using Game.Scenes.Developer.Levels;
 using Game.Scenes.Developer.ScreenTutorials;
 using Game.Templates;
 using Services.Data;
+using Templates.Cards;
 using UI;
 using static Game.Gallery.GalleryWidgets;
 
@@ -44,22 +45,47 @@ public static class DeveloperScenes
     private static readonly Color Background = Color.FromBytes(0xF7, 0xE6, 0xC8);
     private static readonly Color Grass = Color.FromBytes(0x9C, 0xC8, 0x7A);
 
+    private static readonly (string Name, int BuildIndex, Action<Scene> Build)[] Table =
+    [
+        (WIDGETS_SCENE, WIDGETS_BUILD_INDEX, BuildWidgets),
+        (CHARACTER_SCENE, CHARACTER_BUILD_INDEX, BuildCharacter),
+        (LEVELS_SCENE, LEVELS_BUILD_INDEX, BuildLevels),
+        (AdTestSceneSwitcher.MainSceneName, AD_MAIN_BUILD_INDEX, BuildAdMain),
+        (REWARDED_SCENE, REWARDED_BUILD_INDEX, BuildRewarded),
+        (BANNER_SCENE, BANNER_BUILD_INDEX, BuildBanner),
+        (INTERSTITIAL_SCENE, INTERSTITIAL_BUILD_INDEX, BuildInterstitial),
+        (ArrowTutorialScene.NAME, ArrowTutorialScene.BUILD_INDEX, ArrowTutorialScene.Build),
+    ];
+
+    /// <summary>The developer scenes' names, in the order they are registered.</summary>
+    public static IReadOnlyList<string> Names { get; } = Array.ConvertAll(Table, row => row.Name);
+
     /// <summary>Registers the scenes when the developer setting is on, and nothing otherwise.</summary>
     public static bool Register(SceneRegistry scenes)
     {
+        ArgumentNullException.ThrowIfNull(scenes);
         if (!DeveloperSettings.IsDeveloperMode())
         {
             return false;
         }
-        scenes.Register(WIDGETS_SCENE, WIDGETS_BUILD_INDEX, BuildWidgets);
-        scenes.Register(CHARACTER_SCENE, CHARACTER_BUILD_INDEX, BuildCharacter);
-        scenes.Register(LEVELS_SCENE, LEVELS_BUILD_INDEX, BuildLevels);
-        scenes.Register(AdTestSceneSwitcher.MainSceneName, AD_MAIN_BUILD_INDEX, BuildAdMain);
-        scenes.Register(REWARDED_SCENE, REWARDED_BUILD_INDEX, BuildRewarded);
-        scenes.Register(BANNER_SCENE, BANNER_BUILD_INDEX, BuildBanner);
-        scenes.Register(INTERSTITIAL_SCENE, INTERSTITIAL_BUILD_INDEX, BuildInterstitial);
-        scenes.Register(ArrowTutorialScene.NAME, ArrowTutorialScene.BUILD_INDEX, ArrowTutorialScene.Build);
+        foreach (var (name, buildIndex, build) in Table)
+        {
+            scenes.Register(name, buildIndex, build);
+        }
         return true;
+    }
+
+    /// <summary>Whether <paramref name="name"/> is one of the developer scenes (compared exactly).</summary>
+    public static bool IsDeveloperScene(string name)
+    {
+        foreach (var row in Table)
+        {
+            if (string.Equals(row.Name, name, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     public static void BuildWidgets(Scene scene)
@@ -121,6 +147,12 @@ public static class DeveloperScenes
         root.LocalScale = new Vector3(1080f / LEVELS_WIDTH, 1080f / LEVELS_WIDTH, 1f);
         var tester = root.SceneObject.AddComponent<LevelTester>();
         tester._cardCanvas = page.GetComponent<Canvas>();
+        // The browser copies these two for every card it shows; they stay hidden themselves. Pictures come from the
+        // sprite library by each card's sprite name, so no sprite collection is set.
+        var templates = new SceneObject("CardTemplates", page);
+        templates.SetActive(false);
+        tester._normalCard = NormalCardTemplate.Build(templates);
+        tester._categoryCard = CategoryCardTemplate.Build(templates);
     }
 
     /// <summary>The ad test hub: a button per test scene; Escape quits here.</summary>

@@ -31,7 +31,7 @@ public abstract class VirtualJoystickBase : Behaviour, IDragHandler, IPointerUpH
 
     protected abstract void Publish(Vector2 input);
 
-    /// <summary>The editor's reset: the nearest canvas above, the own image and the first child's.</summary>
+    /// <summary>Takes its parts from where it sits: the nearest canvas above, its own image and its first child's.</summary>
     public void Reset()
     {
         _canvas ??= SceneObject.GetComponentInParent<Canvas>();
@@ -42,7 +42,7 @@ public abstract class VirtualJoystickBase : Behaviour, IDragHandler, IPointerUpH
         }
     }
 
-    /// <summary>Made on an object that already holds its base image and knob, as the editor would leave it.</summary>
+    /// <summary>Made on an object that already holds its base image and knob, as the scene builder leaves it.</summary>
     protected override void OnCreated()
     {
         Reset();

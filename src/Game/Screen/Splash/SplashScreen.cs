@@ -37,6 +37,7 @@ public sealed class SplashScreen : Behaviour, IInitializable
     private Action? _updateText;
     private Action<string>? _onLevelStarted;
     private bool _isLevelStarted;
+    private bool _isWithoutLevel;
     private int _shownPercent = -1;
 
     public Label? PercentText
@@ -112,6 +113,17 @@ public sealed class SplashScreen : Behaviour, IInitializable
         _hintText.Text = _hints[RandomSource.Range(0, _hints.Count)];
     }
 
+    /// <summary>
+    /// The first scene has started but is no level (a developer scene): the overlay still goes after its minimum
+    /// time, yet without <c>OnSplashEnd</c>, so nothing that follows a level's start (the deal, the tutorials, the
+    /// rating ask) runs over a scene that has none of it.
+    /// </summary>
+    public void EndWithoutLevel()
+    {
+        _isWithoutLevel = true;
+        _isLevelStarted = true;
+    }
+
     public IEnumerator SetupProject()
     {
         yield return new WaitForSeconds(_minimumLoadingDuration);
@@ -123,7 +135,10 @@ public sealed class SplashScreen : Behaviour, IInitializable
         {
             _event?.RemoveEventListener(EEventType.OnLevelStarted, _onLevelStarted);
         }
-        _event?.BroadcastEvent(EEventType.OnSplashEnd);
+        if (!_isWithoutLevel)
+        {
+            _event?.BroadcastEvent(EEventType.OnSplashEnd);
+        }
         if (_updateText != null)
         {
             _updateTask?.UnRegisterUpdateTask(_updateText);
