@@ -2,6 +2,7 @@ using AutoSheetData.Generated;
 using Content.Tests.Support;
 using Engine.Hosting;
 using Engine.Threading;
+using Tovrik.ResourceDomain.Abstraction;
 using Tovrik.ResourceDomain.Core;
 using Tovrik.ResourceDomain.Data;
 
@@ -79,18 +80,53 @@ public sealed class ResourceLoadingTests : IDisposable
         Assert.Equal(5, system.GetVariable<int>("Lives"));
     }
 
-    [Fact]
-    public void The_wait_checks_and_completes_on_the_main_thread_even_when_started_on_a_worker()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_wait_checks_and_completes_on_the_main_thread_even_when_started_on_a_worker(bool loadedFirst)
     {
-        var system = new ResourceSystem(null, null, new ResourceConfig(3), new InMemoryAssets(), null);
+        using var assets = new HeldAssets();
+        var system = new ResourceSystem(null, null, new ResourceConfig(3), assets, null);
         bool? completedOnMain = null;
         // One frame first makes this thread the main one: the class may have been built on a worker that Task.Run reuses.
         _host.Step();
+        if (loadedFirst)
+        {
+            assets.Release();
+            HostWaits.Until(_host, () => system.IsLoad);
+        }
 
-        var wait = Task.Run(system.WaitForLoading);
+        // The worker hands its wait back before any frame runs: only the main thread may end it.
+        var started = Task.Factory.StartNew(system.WaitForLoading, CancellationToken.None, TaskCreationOptions.None, TaskScheduler.Default);
+        Assert.True(((IAsyncResult)started).AsyncWaitHandle.WaitOne(5000));
+        var wait = FinishedTask.ResultOf(started);
+        var endedOffTheMainThread = wait.IsCompleted;
         var probe = wait.ContinueWith(_ => completedOnMain = MainThread.IsMainThread, TaskContinuationOptions.ExecuteSynchronously);
+        assets.Release();
         _host.RunUntilComplete(probe, 5000);
 
+        Assert.False(endedOffTheMainThread);
         Assert.True(completedOnMain);
+        Assert.True(system.IsLoad);
+    }
+
+    /// <summary>No assets, read only once the test releases the load's worker.</summary>
+    private sealed class HeldAssets : IAssetSource, IDisposable
+    {
+        private readonly ManualResetEventSlim _released = new(false);
+
+        public void Release() => _released.Set();
+
+        public string? ReadText(string path, string extension)
+        {
+            _released.Wait(TimeSpan.FromSeconds(10));
+            return null;
+        }
+
+        public void Dispose()
+        {
+            _released.Set();
+            _released.Dispose();
+        }
     }
 }

@@ -167,13 +167,15 @@ public sealed class ApiClientTests : IDisposable
         _host.Runtime.Scenes.Register("Second", 1, static _ => { });
         _host.Runtime.Scenes.LoadScene("First");
         _host.Step();
-        _server.Script(LoopbackReply.Json("{}") with { Delay = TimeSpan.FromMilliseconds(300) });
+        var reply = new TaskCompletionSource();
+        _server.Script(LoopbackReply.Json("{}") with { HeldUntil = reply.Task });
         var outcomes = new List<bool>();
 
         Client(_server.BaseAddress).SendPlayerData("Ali", PHONE, outcomes.Add);
         _host.Runtime.Scenes.LoadScene("Second");
         _host.StepFrames(3);
         Assert.Empty(outcomes);
+        reply.SetResult();
         Assert.True(Wait(() => outcomes.Count > 0));
         _host.StepFrames(5);
 

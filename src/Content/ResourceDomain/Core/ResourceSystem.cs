@@ -52,8 +52,11 @@ public sealed partial class ResourceSystem : ISpriteDatabase, IVariableDatabase,
     /// <summary>True once no load is in flight.</summary>
     public bool IsLoad => _counter <= 0;
 
-    /// <summary>The container's loader: completes on the main thread once nothing is loading.</summary>
-    public Task WaitForLoading() => IsLoad ? Task.CompletedTask : MainThreadPolling.Until(() => IsLoad);
+    /// <summary>
+    /// The container's loader: completes on the main thread once nothing is loading. The check runs there too, even
+    /// when the load has already finished, so a caller on a worker never reads the counter or continues off the main thread.
+    /// </summary>
+    public Task WaitForLoading() => MainThreadPolling.Until(() => IsLoad);
 
     /// <summary>For callers that wait on the frame loop: one wait that ends on the first frame nothing is loading.</summary>
     public IEnumerator WaitForLoadingRoutine
