@@ -14,8 +14,8 @@ namespace Managements.Gameplay;
 /// templates, the engine, and the framework's tasks, events and storage) on a worker while the first level of a run
 /// loads, behind the splash. Without it the first drop of a session compiled about a hundred methods inside its
 /// frame, 10 ms and more here. Then it serializes and signs a fresh model of each save file, as a save does, into a
-/// byte array it drops, so a model's first save compiles nothing either. Once per process; generic code that value
-/// types use is otherwise left to its first use.
+/// byte array it drops, so a model's first save compiles nothing either. Once per process; generic code over value
+/// types is compiled only where the types below name it, the rest is left to its first use.
 /// </summary>
 public static class MoveCodeWarmUp
 {
@@ -43,7 +43,10 @@ public static class MoveCodeWarmUp
         }
     }
 
-    /// <summary>Compiles every method with a body of the non-generic types in those namespaces; answers how many.</summary>
+    /// <summary>
+    /// Compiles every method with a body of the types in those namespaces (a generic one in its form shared by
+    /// reference types) and of the value-type generics they name; answers how many.
+    /// </summary>
     public static int Run() =>
         Prepare(typeof(CardManager).Assembly, GameNamespaces) + Prepare(typeof(Engine.Animation.Tween).Assembly, EngineNamespaces)
         + Prepare(typeof(Tovrik.StorageDomain.Core.StorageSystem).Assembly, FrameworkNamespaces);
