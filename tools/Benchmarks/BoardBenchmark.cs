@@ -96,7 +96,9 @@ public static class BoardBenchmark
         Pointer(host, EPointerAction.Up, from);
         host.StepSeconds(1);
 
-        var play = new FrameSamples(MOVES * FRAMES_PER_MOVE);
+        using var jit = JitTrace.StartIfAsked();
+        var play = new FrameSamples(MOVES * FRAMES_PER_MOVE, jit);
+        var firstDrop = -1;
         var drops = 0;
         var draws = 0;
         var refused = new HashSet<Card>();
@@ -112,6 +114,7 @@ public static class BoardBenchmark
                 frames += Input(play, host, EPointerAction.Down, start);
                 frames += Input(play, host, EPointerAction.Move, start + new Vector2(0f, 40f));
                 frames += Input(play, host, EPointerAction.Move, end);
+                var upFrame = play.Count;
                 frames += Input(play, host, EPointerAction.Up, end);
                 if (game.Get<IGameService>().PlayerMoves == movesBefore)
                 {
@@ -122,7 +125,7 @@ public static class BoardBenchmark
                 else
                 {
                     refused.Clear();
-                    drops++;
+                    firstDrop = drops++ == 0 ? upFrame : firstDrop;
                 }
             }
             else
@@ -149,6 +152,8 @@ public static class BoardBenchmark
         drag.Print("drag held and moving");
         play.Print(string.Format(CultureInfo.InvariantCulture, "play, a move every {0} frames ({1} drops, {2} draws, {3} drops the board refused)",
             FRAMES_PER_MOVE, drops, draws, refusals));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  the first drop's frame: {0:F3} ms", firstDrop >= 0 ? play[firstDrop] : double.NaN));
+        jit?.Print();
     }
 
     /// <summary>The quads of a frame, the texture changes between them (each ends a batch), and the changes left if every image file shared one atlas.</summary>
@@ -277,7 +282,7 @@ public static class BoardBenchmark
     }
 
     /// <summary>Per-frame wall-clock time and main-thread allocation of the frames stepped through it.</summary>
-    private sealed class FrameSamples(int capacity)
+    private sealed class FrameSamples(int capacity, JitTrace? jit = null)
     {
         private const double SLOW_MILLISECONDS = 4;
 
@@ -288,8 +293,13 @@ public static class BoardBenchmark
         private int _slowCompiling;
         private int _slowCollecting;
 
+        public int Count => _milliseconds.Count;
+
+        public double this[int frame] => _milliseconds[frame];
+
         public void Step(Engine.Hosting.HeadlessHost host)
         {
+            var startedAt = jit != null ? JitTrace.Now() : default;
             var rastersBefore = Rasterizations();
             var compiledBefore = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             var collectionsBefore = GC.CollectionCount(0);
@@ -305,6 +315,7 @@ public static class BoardBenchmark
                 _slow++;
                 _slowCompiling += System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) > compiledBefore ? 1 : 0;
                 _slowCollecting += GC.CollectionCount(0) > collectionsBefore ? 1 : 0;
+                jit?.AddSpan(startedAt, JitTrace.Now(), string.Format(CultureInfo.InvariantCulture, "frame {0} ({1:F3} ms)", _milliseconds.Count - 1, elapsed));
             }
             _rasterized += Rasterizations() - rastersBefore;
         }
