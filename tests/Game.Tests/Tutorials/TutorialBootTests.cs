@@ -92,6 +92,12 @@ public sealed class TutorialBootTests : IDisposable
         _stage.Host.StepSeconds(1);
         Assert.False(overlay.Hand.SceneObject.ActiveSelf);
         Assert.Null(overlay.Focus.Target);
+        // The drawn card and the category slots take touches; the columns and both stock buttons do not.
+        Assert.False(Board.DrawCardButton.Interactable);
+        Assert.False(Board.BackToDeckButton!.Interactable);
+        Assert.False(bystander.BlocksHitTests);
+        Assert.True(Board.DeckSlot.Cards[^1].BlocksHitTests);
+        Assert.All(Board.SlotManager.ActiveCategorySlots, categorySlot => Assert.True(categorySlot.SlotImage!.HitTestTarget));
         Drag(Board.DeckSlot.Cards[^1], draw.Target!.Rect);
 
         var open = Assert.IsType<MoveBetweenNormalSlots>(Tutorial.GetCurrentTutorial());
