@@ -47,7 +47,7 @@ public static class FreshDeal
         }
     }
 
-    /// <summary>Deals a board again at most this often before keeping what it has.</summary>
+    /// <summary>The most deals of one board, the first included, before the last one is kept as it is.</summary>
     public const int MAX_DEALS = 10;
 
     // Every pool card off the board and back where the cards were built, as before the first deal.

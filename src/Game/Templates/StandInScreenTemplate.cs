@@ -7,7 +7,7 @@ using static Game.Gallery.GalleryWidgets;
 namespace Game.Templates;
 
 /// <summary>
-/// The popups that stand in for screens still to come, one template per name ("StandIn_" + the name): a card with
+/// Popups that stand in for a screen the game names but does not build, one template per name ("StandIn_" + the name): a card with
 /// the screen's Persian caption and a close button, opening and closing on the panel clips.
 /// </summary>
 public static class StandInScreenTemplate
@@ -16,7 +16,7 @@ public static class StandInScreenTemplate
     public const string PANEL = "Panel";
     public const string CLOSE_BUTTON = "CloseButton";
 
-    /// <summary>Screen name and caption of each stand-in: none now, every screen the game opens is built.</summary>
+    /// <summary>Screen name and caption of each stand-in: empty, as every screen the game opens is built.</summary>
     public static readonly IReadOnlyList<(string Screen, string Caption)> Screens = [];
 
     public static string TemplateName(string screen) => PREFIX + screen;

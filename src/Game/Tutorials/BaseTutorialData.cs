@@ -81,6 +81,11 @@ public abstract class BaseTutorialData : DataAsset, IInitializable
     {
     }
 
+    // Kept for steps that listen themselves; nothing listens here.
+    public void RemoveListener()
+    {
+    }
+
     /// <summary>Starts the step when its scene is showing: skipped past its level, else started.</summary>
     public void StartCheckingScene()
     {
@@ -125,6 +130,11 @@ public abstract class BaseTutorialData : DataAsset, IInitializable
             TutorialService?.CompleteCurrentTutorial(TutorialId);
         }
     }
+
+    // A level-start hook no step registers; it starts the step as the scene check would.
+#pragma warning disable IDE0051
+    private void OnLevelStarted(string levelName) => StartTutorial();
+#pragma warning restore IDE0051
 
     private void OnSceneLoaded(Scene scene, ELoadSceneMode mode)
     {

@@ -28,7 +28,7 @@ namespace Managements.Core;
 /// <summary>
 /// Every service of the game, registered as a singleton in this order (the order fixes construction and the
 /// initialization calls). A main type under several abstractions is one instance, and only its first row's loader
-/// counts. Pending rows register nothing: their subsystems fill them in place as they land.
+/// counts.
 /// </summary>
 public static class ServiceTable
 {

@@ -73,6 +73,11 @@ public sealed class TutorialService : ITutorialService
 
     public List<string> DynamicTutorialsShouldPlay { get; set; }
 
+    // Menu buttons a menu lesson would point at; no lesson of the game does.
+    public Transform? RollButton { get; set; }
+
+    public Transform? PlayButton { get; set; }
+
     /// <summary>The ordered steps of this start.</summary>
     public IReadOnlyList<BaseTutorialData> Steps => _staticTutorialData;
 

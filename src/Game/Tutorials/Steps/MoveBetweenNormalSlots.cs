@@ -236,14 +236,20 @@ public sealed class MoveBetweenNormalSlots : BaseTutorialData
     private IEnumerator Demonstrate()
     {
         yield return new WaitForSeconds(DEMO_DELAY);
+        MoveCardToSlot2(_cards, slot);
+    }
+
+    /// <summary>The demonstration without its wait.</summary>
+    private void MoveCardToSlot2(List<Card> cards, Slot? targetSlot)
+    {
         var cardManager = CardManager;
-        if (!_running || cardManager == null || _cards.Count == 0 || _initialCardTransform == null)
+        if (!_running || cardManager == null || cards.Count == 0 || _initialCardTransform == null)
         {
-            yield break;
+            return;
         }
         cardManager.SetAllRaycasts(!_lockAllRaycasts);
-        _cards[^1].SetRaycast(true);
-        TutorialService?.GameService?.CardPicker?.MoveToSlot(_cards, _initialCardTransform, slot, null, DEMO_SECONDS, "");
+        cards[^1].SetRaycast(true);
+        TutorialService?.GameService?.CardPicker?.MoveToSlot(cards, _initialCardTransform, targetSlot, null, DEMO_SECONDS, "");
     }
 
     /// <summary>Nothing to demonstrate: the step is logged and completed, so the board is not left locked.</summary>
