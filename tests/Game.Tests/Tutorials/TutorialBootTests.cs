@@ -87,6 +87,8 @@ public sealed class TutorialBootTests : IDisposable
         Assert.True(overlay.Hand!.SceneObject.ActiveSelf);
         Assert.True(overlay.BlackScreen!.SceneObject.ActiveSelf);
         Assert.Same(Board.DeckCardTransform!.SceneObject, overlay.Focus!.Target);
+        // The hand points at the stock from over it, not from under the lifted stock.
+        Assert.True(overlay.Hand.SceneObject.GetComponent<Canvas>()!.SortingOrder > Board.DeckCardTransform.SceneObject.GetComponent<Canvas>()!.SortingOrder);
         var button = LayoutRect.Ensure(Board.DrawCardButton!.SceneObject);
         PointerScript.Click(_stage.Host, TestBoard.ScreenPoint(button, button.Rect.Center));
         _stage.Host.StepSeconds(1);
