@@ -18,6 +18,8 @@ public static class TutorialUiTemplate
 {
     public const string NAME = "TutorialUi";
     public const int SORTING_ORDER = 15;
+    // Above any target a focus lifts (scene canvases stay at 17 or below, a target at 2 over its root), under the screens at 20.
+    public const int HAND_SORTING_ORDER = 19;
     public const string ROOT = "Root";
     public const string BLACK_SCREEN = "BlackScreen";
     public const string TEXT_PANEL = "TextPanel";
@@ -76,6 +78,10 @@ public static class TutorialUiTemplate
         var hand = At(HAND, holder, new Vector2(0.5f), Vector2.Zero, new Vector2(160f, 160f));
         var handImage = Sprite(hand, "Icons/hand");
         handImage.Rect.Pivot = new Vector2(0.3f, 1f);
+        // Its own canvas, with no hit tester: the hand shows over the lifted target and never takes its clicks.
+        var handCanvas = hand.SceneObject.AddComponent<Canvas>();
+        handCanvas.OverrideSorting = true;
+        handCanvas.SortingOrder = HAND_SORTING_ORDER;
         hand.SceneObject.SetActive(false);
 
         // Holes are copied from the template under the holes' parent, which only ever holds live holes.

@@ -34,6 +34,22 @@ public sealed class ExecutableScreenshot : IDisposable
         }
     }
 
+    /// <summary>The virtual display the runs draw on, for a tool that sends them input.</summary>
+    public string Display => _display.Name;
+
+    /// <summary>The analytics events of this instance's runs, one JSON line each.</summary>
+    public string ReadAnalytics()
+    {
+        var path = Path.Combine(_folder, "data", "analytics.jsonl");
+        if (!File.Exists(path))
+        {
+            return string.Empty;
+        }
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
     /// <summary>One run, a single screenshot; the whole run is removed before it returns.</summary>
     public static string Take(string name, int frames, string? scene = null)
     {

@@ -88,14 +88,14 @@ public sealed class LessonBootTests : IDisposable
         var overlay = TutorialUi.TUTORIAL_UI!;
         Assert.Equal("Level4_Joker", Tutorial.GetCurrentTutorial()!.TutorialId);
         var popup = SceneObject.FindObjectOfType<JokerTutorialPopUp>()!;
-        Assert.True(Screens.IsScreenInList(JokerTutorialPopUp.SCREEN_NAME));
+        Assert.True(Screens.IsScreenInList("JokerTutorialPopUp"));
 
         // The joker armed before the lesson points at it: the lesson's first click leaves the mode.
         _stage.Get<IEvent>()!.BroadcastEvent(EEventType.OnJockerSelectionMode, true);
         Click(LayoutRect.Ensure(popup.SceneObject.GetComponentInChildren<Button>()!.SceneObject));
 
         var button = LayoutRect.Ensure(Game.JokerButton!);
-        Assert.False(Screens.IsScreenInList(JokerTutorialPopUp.SCREEN_NAME));
+        Assert.False(Screens.IsScreenInList("JokerTutorialPopUp"));
         Assert.Same(button.SceneObject, overlay.Focus!.Target);
         Assert.True(overlay.Hand!.SceneObject.ActiveSelf && overlay.BlackScreen!.SceneObject.ActiveSelf);
         Click(button);
@@ -129,10 +129,10 @@ public sealed class LessonBootTests : IDisposable
 
         step.StartTutorial();
         _stage.Host.StepSeconds(0.1);
-        Assert.False(Screens.IsScreenInList(JokerTutorialPopUp.SCREEN_NAME));
+        Assert.False(Screens.IsScreenInList("JokerTutorialPopUp"));
         _stage.Host.StepSeconds(0.2);
 
-        Assert.Equal(opens, Screens.IsScreenInList(JokerTutorialPopUp.SCREEN_NAME));
+        Assert.Equal(opens, Screens.IsScreenInList("JokerTutorialPopUp"));
     }
 
     [Fact]

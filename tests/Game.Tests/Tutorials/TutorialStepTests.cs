@@ -242,4 +242,40 @@ public sealed class TutorialStepTests : IDisposable
 
         Assert.Equal(1, Completions);
     }
+
+    [Theory]
+    [InlineData("tap on stock", false, false, true, true)]
+    [InlineData("source slot", false, true, true, true)]
+    [InlineData("finish", false, true, true, true)]
+    [InlineData("finish", true, false, false, false)]
+    [InlineData("joker", false, true, true, true)]
+    public void Each_step_leaves_the_board_s_input_as_its_kind_sets_it(string kind, bool lockedBefore, bool columns, bool categorySlots, bool drawn)
+    {
+        Build(BoardBuilder.WithColumn("B1*", "A1").WithColumn("C1").WithCategorySlot("[A]").WithCategorySlot().WithDeck("A2"));
+        Board.Slots.CardManager.SetAllRaycasts(!lockedBefore);
+        Board.Card("A2").SetRaycast(!lockedBefore);
+        switch (kind)
+        {
+            case "tap on stock":
+                Start(new TapOnCardGeneratorTutorial());
+                Broadcast(EEventType.OnDrawCard);
+                break;
+            case "source slot":
+                Start(JsonRecords.Deserialize<SourceSlotTutorial>("{\"_idleDelay\":0.1,\"_cardName\":\"A1\"}")!);
+                break;
+            case "finish":
+                Start(new FinishStageTutorial());
+                break;
+            default:
+                Start(JsonRecords.Deserialize<JokerTutorial>("{\"_unlockLevel\":4}")!);
+                break;
+        }
+        Board.Step(0.5f);
+
+        Assert.Equal((columns, columns), (Board.Card("A1").BlocksHitTests, Board.Card("C1").BlocksHitTests));
+        Assert.Equal((categorySlots, categorySlots),
+            (Board.CategorySlot(0).SlotImage!.HitTestTarget, Board.CategorySlot(1).SlotImage!.HitTestTarget));
+        Assert.Equal(drawn, Board.Card("A2").BlocksHitTests);
+        Assert.Equal(0, Completions);
+    }
 }

@@ -183,7 +183,7 @@ public sealed class TutorialUiTests : IDisposable
 
         Assert.True(_overlay.BlockGameplay, name);
         Assert.Equal(clicked, ClickBoth());
-        Assert.Equal(tapToContinue ? TutorialUiTemplate.ROOT : "Target", UISystem.Current.HitTest(Centre(_target))?.Name);
+        Assert.Equal(tapToContinue ? "Root" : "Target", UISystem.Current.HitTest(Centre(_target))?.Name);
     }
 
     [Fact]
