@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Input;
@@ -195,6 +196,7 @@ public sealed class EngineRuntime : IDisposable
     public void RunFrame(double rawDelta, double realtimeSinceStartup)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        var started = Stopwatch.GetTimestamp();
         MainThreadContext.BindToCurrentThread();
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(MainThreadContext);
@@ -223,6 +225,7 @@ public sealed class EngineRuntime : IDisposable
         {
             SynchronizationContext.SetSynchronizationContext(previous);
         }
+        _collection.FrameEnded(Stopwatch.GetTimestamp() - started);
     }
 
     private void AdvanceClock(double rawDelta, double realtimeSinceStartup)
@@ -242,6 +245,7 @@ public sealed class EngineRuntime : IDisposable
     }
 
     private double _fixedAccumulator;
+    private readonly QuietFrameCollection _collection = new();
 
     private void RunFixedSteps()
     {
