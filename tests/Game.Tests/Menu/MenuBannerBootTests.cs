@@ -13,7 +13,6 @@ using InternalAd.UI;
 using Network.Abstraction;
 using Services.Abstraction;
 using Services.Core;
-using Tovrik.StorageDomain.Abstraction;
 
 namespace Game.Tests.Menu;
 
@@ -136,13 +135,7 @@ public sealed class MenuBannerBootTests : IDisposable
 
     private void BootToMenu()
     {
-        _stage.BootToGameplay();
-        _stage.Host.StepSeconds(BootStage.SPLASH_AND_DEAL_SECONDS);
-        _stage.Get<IGameService>()!.CurrentLevel = 7;
-        _stage.Get<IStorageOperation>()!.ForceSave();
-        _stage.Get<ILevelService>()!.ResetAllGame();
-        Assert.True(_stage.AwaitStart());
-        Assert.True(_stage.Host.StepUntil(() => _stage.IsLoaded(LevelService.MAINMENU_SCENE_NAME), 10));
+        _stage.StartMenuAt(7);
         _stage.Host.StepSeconds(BootStage.SPLASH_AND_DEAL_SECONDS);
         SceneObject.FindObjectOfType<global::Screens.DailyReward.DailyRewardScreen>()?.CloseScreen();
         _stage.Host.StepSeconds(0.5);

@@ -8,7 +8,6 @@ using Screens.DailyReward;
 using Services.Abstraction;
 using Services.Core;
 using Services.Data;
-using Tovrik.StorageDomain.Abstraction;
 using UI.Screens;
 
 namespace Game.Tests.Menu;
@@ -30,17 +29,7 @@ public sealed class MenuBootTests : IDisposable
 
     private MainMenu Menu => SceneObject.FindObjectOfType<MainMenu>() ?? throw new InvalidOperationException("No menu.");
 
-    /// <summary>A first launch, then the start again at <paramref name="level"/>, which opens the menu.</summary>
-    private void BootToMenuAt(int level)
-    {
-        _stage.BootToGameplay();
-        _stage.Host.StepSeconds(BootStage.SPLASH_AND_DEAL_SECONDS);
-        _stage.Get<IGameService>()!.CurrentLevel = level;
-        _stage.Get<IStorageOperation>()!.ForceSave();
-        _stage.Get<ILevelService>()!.ResetAllGame();
-        Assert.True(_stage.AwaitStart());
-        Assert.True(_stage.Host.StepUntil(() => _stage.IsLoaded(LevelService.MAINMENU_SCENE_NAME), 10));
-    }
+    private void BootToMenuAt(int level) => _stage.StartMenuAt(level);
 
     [Fact]
     public void A_boot_at_level_7_opens_the_menu_then_the_daily_reward_whose_claim_the_next_boot_keeps()

@@ -8,7 +8,6 @@ using InternalAd.Abstraction;
 using InternalAd.UI;
 using Services.Abstraction;
 using Services.Core;
-using Tovrik.StorageDomain.Abstraction;
 using Tovrik.UIDomain.Abstraction;
 
 namespace Game.Tests.Menu;
@@ -79,13 +78,7 @@ public sealed class MenuNativeAdBootTests : IDisposable
 
     private void BootToMenu(int level)
     {
-        _stage.BootToGameplay();
-        _stage.Host.StepSeconds(BootStage.SPLASH_AND_DEAL_SECONDS);
-        _stage.Get<IGameService>()!.CurrentLevel = level;
-        _stage.Get<IStorageOperation>()!.ForceSave();
-        _stage.Get<ILevelService>()!.ResetAllGame();
-        Assert.True(_stage.AwaitStart());
-        Assert.True(_stage.Host.StepUntil(() => _stage.IsLoaded(LevelService.MAINMENU_SCENE_NAME), 10));
+        _stage.StartMenuAt(level);
         _stage.Host.StepSeconds(BootStage.SPLASH_AND_DEAL_SECONDS);
     }
 

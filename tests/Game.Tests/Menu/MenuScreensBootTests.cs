@@ -16,7 +16,6 @@ using Services.Core;
 using Services.Data;
 using Tovrik.Audio;
 using Tovrik.EventDomain.Abstraction;
-using Tovrik.StorageDomain.Abstraction;
 using Tovrik.UIDomain.Abstraction;
 using UI.Screens;
 using UI.Screens.Hud;
@@ -48,10 +47,7 @@ public sealed class MenuScreensBootTests : IDisposable
 
     private void BootToMenuAt(int level)
     {
-        _stage.BootToGameplay();
-        _stage.Host.StepSeconds(BootStage.SPLASH_AND_DEAL_SECONDS);
-        _stage.Get<IGameService>()!.CurrentLevel = level;
-        Reboot();
+        _stage.StartMenuAt(level);
         PastSplash();
     }
 
@@ -63,13 +59,7 @@ public sealed class MenuScreensBootTests : IDisposable
         _stage.Host.StepSeconds(0.5);
     }
 
-    private void Reboot()
-    {
-        _stage.Get<IStorageOperation>()!.ForceSave();
-        _stage.Get<ILevelService>()!.ResetAllGame();
-        Assert.True(_stage.AwaitStart());
-        Assert.True(_stage.Host.StepUntil(() => _stage.IsLoaded(LevelService.MAINMENU_SCENE_NAME), 10));
-    }
+    private void Reboot() => _stage.RestartToMenu();
 
     private void Click(Behaviour widget)
     {

@@ -37,14 +37,7 @@ public sealed class AdBannerStrip : Behaviour
     internal static AdBannerStrip Show(string adId, BannerSize size, EBannerPosition position, NativeAdCreative creative,
         IAdShowListener listener, Action<Action> post)
     {
-        var canvasRect = LayoutRect.Create(NAME + "Canvas");
-        var root = canvasRect.SceneObject;
-        root.AddComponent<Canvas>().SortingOrder = SORTING_ORDER;
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = CanvasScaler.DEFAULT_REFERENCE_RESOLUTION;
-        scaler.MatchWidthOrHeight = 0.5f;
-        root.AddComponent<CanvasHitTester>();
-        root.KeepAcrossSceneLoads();
+        var root = AdCanvas.Create(NAME + "Canvas", SORTING_ORDER);
 
         var units = SizeInUnits(size);
         var rect = LayoutRect.Create(NAME, root);

@@ -44,14 +44,7 @@ public sealed class AdOverlay : Behaviour
 
     internal static AdOverlay Show(AdOverlayLook look, float seconds, IInterstitialAdListener listener, Action<Action> post)
     {
-        var canvasRect = LayoutRect.Create(NAME);
-        var root = canvasRect.SceneObject;
-        root.AddComponent<Canvas>().SortingOrder = SORTING_ORDER;
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = CanvasScaler.DEFAULT_REFERENCE_RESOLUTION;
-        scaler.MatchWidthOrHeight = 0.5f;
-        root.AddComponent<CanvasHitTester>();
-        root.KeepAcrossSceneLoads();
+        var root = AdCanvas.Create(NAME, SORTING_ORDER);
 
         var backdrop = LayoutRect.CreateFill("Backdrop", root).SceneObject.AddComponent<Image>();
         backdrop.Color = Backdrop;

@@ -9,6 +9,7 @@ using Managements.Core;
 using Services.Abstraction;
 using Services.Core;
 using Tovrik.DependencyInjection.Core;
+using Tovrik.StorageDomain.Abstraction;
 using StartupObject = Managements.Core.Startup;
 
 namespace Game.Tests.Boot.Support;
@@ -117,6 +118,24 @@ internal sealed class BootStage : IDisposable
         Preferences.SetString(LevelManager.DIRECT_LOAD_KEY, "True");
         Assert.True(AwaitStart());
         Assert.True(Host.StepUntil(() => IsLoaded(LevelService.GAMEPLAY_SCENE_NAME), 10));
+    }
+
+    /// <summary>Saves what the running game holds and starts it again on the same data folder, which opens the menu.</summary>
+    public void RestartToMenu()
+    {
+        Get<IStorageOperation>()!.ForceSave();
+        Get<ILevelService>()!.ResetAllGame();
+        Assert.True(AwaitStart());
+        Assert.True(Host.StepUntil(() => IsLoaded(LevelService.MAINMENU_SCENE_NAME), 10));
+    }
+
+    /// <summary>A first launch, then the start again at <paramref name="level"/>, which opens the menu.</summary>
+    public void StartMenuAt(int level)
+    {
+        BootToGameplay();
+        Host.StepSeconds(SPLASH_AND_DEAL_SECONDS);
+        Get<IGameService>()!.CurrentLevel = level;
+        RestartToMenu();
     }
 
     /// <summary>
